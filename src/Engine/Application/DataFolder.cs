@@ -1,0 +1,105 @@
+using Softfall.Engine.Diagnostics;
+using IOPath = System.IO.Path;
+
+namespace Softfall.Engine.Application;
+
+/// <summary>
+/// The per-user folder where the game keeps its preferences and log. Chosen once: an explicit
+/// override (the desktop program's --data-dir), else SOFTFALL_DATA_DIR, else the platform's
+/// usual place for application data.
+/// </summary>
+public static class DataFolder
+{
+    public const string EnvironmentVariable = "SOFTFALL_DATA_DIR";
+    public const string FolderName = "Softfall";
+
+    static readonly object s_Gate = new();
+    static string? s_Override;
+    static string? s_Path;
+
+    /// <summary>Takes precedence over everything else; set before the first use of <see cref="Path"/>.</summary>
+    public static string? Override
+    {
+        get { lock (s_Gate) return s_Override; }
+        set
+        {
+            lock (s_Gate)
+            {
+                s_Override = value;
+                s_Path = null;
+            }
+        }
+    }
+
+    /// <summary>The absolute path of the folder, created on first use.</summary>
+    public static string Path
+    {
+        get
+        {
+            lock (s_Gate)
+                return s_Path ??= Prepare(ResolveForThisProcess());
+        }
+    }
+
+    /// <summary>
+    /// Where the folder is for the given override, environment and platform, or null when the
+    /// environment names no home at all. Empty values count as unset; a relative XDG_DATA_HOME
+    /// is ignored, as the XDG convention requires.
+    /// </summary>
+    public static string? Resolve(string? commandLineOverride, Func<string, string?> environment, HostPlatform platform)
+    {
+        if (!string.IsNullOrEmpty(commandLineOverride))
+            return commandLineOverride;
+        if (Lookup(environment, EnvironmentVariable) is { } fromEnvironment)
+            return fromEnvironment;
+
+        switch (platform)
+        {
+            case HostPlatform.Windows:
+                return Lookup(environment, "APPDATA") is { } appData ? Join(platform, appData, FolderName) : null;
+            case HostPlatform.MacOS:
+                return Lookup(environment, "HOME") is { } macHome
+                    ? Join(platform, macHome, "Library", "Application Support", FolderName)
+                    : null;
+            default:
+                if (Lookup(environment, "XDG_DATA_HOME") is { } xdg && xdg.StartsWith('/'))
+                    return Join(platform, xdg, FolderName);
+                return Lookup(environment, "HOME") is { } home ? Join(platform, home, ".local", "share", FolderName) : null;
+        }
+    }
+
+    static string ResolveForThisProcess()
+    {
+        var resolved = Resolve(s_Override, Environment.GetEnvironmentVariable, ApplicationInfo.Platform);
+        if (resolved != null)
+            return IOPath.GetFullPath(resolved);
+
+        var fallback = IOPath.Combine(IOPath.GetTempPath(), FolderName);
+        Log.Warning($"[DataFolder] No home folder is known; keeping data in {fallback}");
+        return fallback;
+    }
+
+    static string Prepare(string path)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"[DataFolder] Cannot create {path}: {e.Message}");
+        }
+        return path;
+    }
+
+    static string? Lookup(Func<string, string?> environment, string name) =>
+        environment(name) is { Length: > 0 } value ? value : null;
+
+    // Joined with the target platform's separator, not the running one's, so the result is the
+    // same whichever machine computes it.
+    static string Join(HostPlatform platform, string root, params string[] parts)
+    {
+        var separator = platform == HostPlatform.Windows ? '\\' : '/';
+        return string.Join(separator, [root.TrimEnd(separator), .. parts]);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Softfall.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,10 @@
+namespace Softfall.Engine;
+
+internal enum WaitKind
+{
+    NextFrame,
+    GameTime,
+    RealTime,
+    EndOfFrame,
+    Instruction,
+}

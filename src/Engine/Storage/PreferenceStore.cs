@@ -1,0 +1,124 @@
+using System.Diagnostics.CodeAnalysis;
+using Softfall.Engine.Application;
+using Softfall.Engine.Diagnostics;
+
+namespace Softfall.Engine.Storage;
+
+/// <summary>
+/// String values under string keys, kept across runs in one readable JSON file. Every change
+/// is written through at once and atomically, so progress survives a crash at any moment.
+/// A store that cannot be written keeps working in memory and says so once in the log.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    static readonly object s_CurrentGate = new();
+    static PreferenceStore? s_Current;
+
+    readonly object m_Gate = new();
+    readonly PreferenceFile m_File;
+    readonly SortedDictionary<string, string> m_Values;
+    bool m_WriteFailing;
+
+    PreferenceStore(string folder)
+    {
+        Folder = folder;
+        m_File = new PreferenceFile(folder, FileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            m_WriteFailing = true;
+            Log.Error($"[Preferences] Cannot create {folder}: {e.Message}; preferences are kept in memory only");
+        }
+
+        // Sorted so the file reads the same from one write to the next.
+        m_Values = new SortedDictionary<string, string>(m_File.Load(out var recovered), StringComparer.Ordinal);
+        if (recovered)
+            WriteThrough();
+    }
+
+    /// <summary>
+    /// The store the game uses. The host sets it at start-up; until then (or after it is set to
+    /// null) the first use opens the one in <see cref="DataFolder.Path"/>.
+    /// </summary>
+    [AllowNull]
+    public static PreferenceStore Current
+    {
+        get
+        {
+            lock (s_CurrentGate)
+                return s_Current ??= Open(DataFolder.Path);
+        }
+        set
+        {
+            lock (s_CurrentGate)
+                s_Current = value;
+        }
+    }
+
+    public string Folder { get; }
+
+    public string FilePath => m_File.Path;
+
+    /// <summary>Opens the store of <paramref name="folder"/>, creating the folder if needed; never throws.</summary>
+    public static PreferenceStore Open(string folder) => new(folder);
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        lock (m_Gate)
+            return m_Values.GetValueOrDefault(key, defaultValue);
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (m_Gate)
+            return m_Values.ContainsKey(key);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        {
+            m_Values[key] = value;
+            WriteThrough();
+        }
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (m_Gate)
+        {
+            if (m_Values.Remove(key))
+                WriteThrough();
+        }
+    }
+
+    /// <summary>Writes all values again; changes are already written as they happen.</summary>
+    public void Save()
+    {
+        lock (m_Gate)
+            WriteThrough();
+    }
+
+    // Logs once when writing starts failing and once when it works again, not at every change.
+    void WriteThrough()
+    {
+        try
+        {
+            m_File.Write(m_Values);
+            if (m_WriteFailing)
+                Log.Info($"[Preferences] Writing {m_File.Path} works again");
+            m_WriteFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!m_WriteFailing)
+                Log.Error($"[Preferences] Cannot write {m_File.Path}: {e.Message}; changes are kept in memory only");
+            m_WriteFailing = true;
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using Softfall.Engine;
+using Softfall.Engine.Diagnostics;
+
+namespace Fernwork.Singletons;
+
+/// <summary>
+/// A component with one instance that is created, on an object of its own that survives scene loads,
+/// when the scene has none. A second one in the scene destroys itself as it is created.
+/// </summary>
+public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>, new()
+{
+    static T? s_Instance;
+
+    public static bool IsInstantiated => EngineObject.IsAlive(s_Instance);
+
+    public static T? Instance => CreateInstance();
+
+    public static T? CreateInstance()
+    {
+        if (!IsInstantiated) s_Instance = EngineObject.FindFirstObjectByType<T>();
+        if (!IsInstantiated)
+        {
+            Log.Info(string.Format("Create singleton object: {0}", typeof(T).Name));
+            var go = new GameObject(typeof(T).Name);
+            EngineObject.DontDestroyOnLoad(go);
+            s_Instance = go.AddComponent<T>();
+        }
+        if (!IsInstantiated)
+        {
+            Log.Warning("Can't find singleton object: " + typeof(T).Name);
+            Log.Error("Can't create singleton object: " + typeof(T).Name);
+            return null;
+        }
+        return s_Instance;
+    }
+
+    protected override void Awake()
+    {
+        if (CheckInstance()) AwakeValidly();
+    }
+
+    /// <summary>Called once this component has been accepted as the instance.</summary>
+    protected virtual void AwakeValidly() { }
+
+    protected bool CheckInstance()
+    {
+        if (!IsInstantiated)
+        {
+            s_Instance = (T)this;
+            DontDestroyOnLoad();
+            return true;
+        }
+        if (s_Instance == this) return true;
+        EngineObject.Destroy(this);
+        return false;
+    }
+
+    public void DontDestroyOnLoad() => EngineObject.DontDestroyOnLoad(this);
+}

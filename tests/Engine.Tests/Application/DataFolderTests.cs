@@ -1,0 +1,49 @@
+using Softfall.Engine.Application;
+using Softfall.Engine.Tests.Storage;
+
+namespace Softfall.Engine.Tests.Application;
+
+public sealed class DataFolderTests
+{
+    // environment: NAME=value pairs separated by '|'.
+    [Theory]
+    [InlineData("/cli/dir", "SOFTFALL_DATA_DIR=/env/dir|HOME=/home/ana", HostPlatform.Linux, "/cli/dir")]
+    [InlineData("", "SOFTFALL_DATA_DIR=/env/dir|HOME=/home/ana", HostPlatform.Linux, "/env/dir")]
+    [InlineData(null, "SOFTFALL_DATA_DIR=|HOME=/home/ana", HostPlatform.Linux, "/home/ana/.local/share/Softfall")]
+    [InlineData(null, "XDG_DATA_HOME=/xdg/data|HOME=/home/ana", HostPlatform.Linux, "/xdg/data/Softfall")]
+    [InlineData(null, "XDG_DATA_HOME=relative/data|HOME=/home/ana", HostPlatform.Linux, "/home/ana/.local/share/Softfall")]
+    [InlineData(null, "HOME=/home/ana/", HostPlatform.Linux, "/home/ana/.local/share/Softfall")]
+    [InlineData(null, "HOME=/", HostPlatform.Linux, "/.local/share/Softfall")]
+    [InlineData(null, "", HostPlatform.Linux, null)]
+    [InlineData(null, "XDG_DATA_HOME=/xdg/data|HOME=/Users/ana", HostPlatform.MacOS, "/Users/ana/Library/Application Support/Softfall")]
+    [InlineData(null, @"APPDATA=C:\Users\Ana\AppData\Roaming|HOME=/home/ana", HostPlatform.Windows, @"C:\Users\Ana\AppData\Roaming\Softfall")]
+    [InlineData(@"D:\Games\Data", @"APPDATA=C:\Users\Ana\AppData\Roaming", HostPlatform.Windows, @"D:\Games\Data")]
+    [InlineData(null, "HOME=/home/ana", HostPlatform.Windows, null)]
+    public void ResolvesOverrideThenEnvironmentThenThePlatformsPlace(
+        string? commandLine, string environment, HostPlatform platform, string? expected)
+    {
+        var variables = environment.Split('|', StringSplitOptions.RemoveEmptyEntries)
+            .Select(pair => pair.Split('=', 2))
+            .ToDictionary(pair => pair[0], pair => pair[1]);
+
+        Assert.Equal(expected, DataFolder.Resolve(commandLine, name => variables.GetValueOrDefault(name), platform));
+    }
+
+    [Fact]
+    public void PathIsCreatedOnFirstUse()
+    {
+        using var folder = new TempFolder();
+        var nested = Path.Combine(folder.Path, "several", "levels");
+        DataFolder.Override = nested;
+        try
+        {
+            Assert.Equal(nested, DataFolder.Path);
+            Assert.True(Directory.Exists(nested));
+            Assert.Equal(nested, ApplicationInfo.DataPath);
+        }
+        finally
+        {
+            DataFolder.Override = null;
+        }
+    }
+}

@@ -1,0 +1,228 @@
+using System.Runtime.Versioning;
+using System.Text;
+using Softfall.Engine.Application;
+using Softfall.Engine.Diagnostics;
+using Softfall.Engine.Storage;
+
+namespace Softfall.Engine.Tests.Storage;
+
+public sealed class PreferenceStoreTests : IDisposable
+{
+    const string Torn = "TORN";
+
+    // Shaped like the player's saved record: markup, both quote kinds, CR LF, tabs, backslashes,
+    // accents, CJK and a character outside the basic plane.
+    const string SaveDocument =
+        "<?xml version=\"1.0\" encoding=\"utf-16\"?>\r\n<PlayerSave>\n\t<Name a='1' b=\"2\">Zoë &amp; 日本 😀 \\n</Name>\n</PlayerSave>";
+
+    readonly TempFolder m_Folder = new();
+    readonly LogRecorder m_Log = new();
+
+    public void Dispose()
+    {
+        m_Log.Dispose();
+        m_Folder.Dispose();
+    }
+
+    string PrefsPath => m_Folder.File(PreferenceStore.FileName);
+
+    IEnumerable<string> Errors => m_Log.Messages(LogLevel.Error);
+
+    string[] DamagedFiles() => Directory.GetFiles(m_Folder.Path, PreferenceStore.FileName + ".damaged-*");
+
+    [Fact]
+    public void ValuesSurviveARestart()
+    {
+        var store = PreferenceStore.Open(m_Folder.Path);
+        store.SetString("klo_playersave", SaveDocument);
+        store.SetString("clé 中文", "");
+        store.SetString("overwritten", "first");
+        store.SetString("overwritten", "second");
+        store.SetString("deleted", "soon gone");
+        store.DeleteKey("deleted");
+
+        var reopened = PreferenceStore.Open(m_Folder.Path);
+
+        Assert.Equal(SaveDocument, reopened.GetString("klo_playersave"));
+        Assert.True(reopened.HasKey("clé 中文"));
+        Assert.Equal("", reopened.GetString("clé 中文", "default"));
+        Assert.Equal("second", reopened.GetString("overwritten"));
+        Assert.False(reopened.HasKey("deleted"));
+        Assert.Equal("default", reopened.GetString("deleted", "default"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void EachChangeIsWrittenReadablyAndThePreviousFileBecomesTheBackup()
+    {
+        var store = PreferenceStore.Open(m_Folder.Path);
+        store.SetString("level", "première");
+        store.SetString("level", "deuxième");
+
+        var lines = File.ReadAllLines(PrefsPath, Encoding.UTF8);
+        Assert.Equal(["{", "  \"level\": \"deuxième\"", "}"], lines);
+        Assert.Contains("première", File.ReadAllText(PrefsPath + ".bak"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    // Each file is absent (null), torn in the middle of a write, or a complete store whose one
+    // value names the file it came from.
+    [Theory]
+    [InlineData("main", Torn, null, "main")]
+    [InlineData("main", "tmp", "bak", "main")]
+    [InlineData(null, "tmp", null, "tmp")]
+    [InlineData(null, "tmp", "bak", "tmp")]
+    [InlineData(null, Torn, "bak", "bak")]
+    [InlineData(Torn, null, "bak", "bak")]
+    [InlineData(Torn, Torn, "bak", "bak")]
+    public void AnInterruptedWriteIsRecovered(string? main, string? temp, string? backup, string expected)
+    {
+        Plant(PrefsPath, main);
+        Plant(PrefsPath + ".tmp", temp);
+        Plant(PrefsPath + ".bak", backup);
+
+        var store = PreferenceStore.Open(m_Folder.Path);
+
+        Assert.Equal(expected, store.GetString("source"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Equal(main == Torn ? 1 : 0, DamagedFiles().Length);
+        Assert.Equal(main == Torn ? 1 : 0, Errors.Count());
+
+        // The recovered values are in prefs.json again, so the next start needs no recovery.
+        File.Delete(PrefsPath + ".bak");
+        Assert.Equal(expected, PreferenceStore.Open(m_Folder.Path).GetString("source"));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[\"a\", \"b\"]")]
+    [InlineData("{\"a\": 3}")]
+    [InlineData("{\"a\": {\"b\": \"c\"}}")]
+    [InlineData("{\"a\": null}")]
+    [InlineData("{\"a\": \"b\"")]
+    [InlineData("{\"a\": \"caf\u00e9\"}")] // written as Latin-1, so not valid UTF-8
+    public void ADamagedStoreIsKeptAsideAndTheGameGoesOnEmpty(string content)
+    {
+        var damaged = Encoding.Latin1.GetBytes(content);
+        File.WriteAllBytes(PrefsPath, damaged);
+
+        var store = PreferenceStore.Open(m_Folder.Path);
+
+        Assert.False(store.HasKey("a"));
+        var aside = Assert.Single(DamagedFiles());
+        Assert.Equal(damaged, File.ReadAllBytes(aside));
+        var error = Assert.Single(Errors);
+        Assert.Contains(PrefsPath, error);
+        Assert.Contains(aside, error);
+
+        store.SetString("a", "fresh");
+        Assert.Equal("fresh", PreferenceStore.Open(m_Folder.Path).GetString("a"));
+        Assert.Single(DamagedFiles());
+    }
+
+    [Fact]
+    public void ADamagedBackupIsKeptAsideToo()
+    {
+        Plant(PrefsPath, Torn);
+        Plant(PrefsPath + ".bak", Torn);
+
+        var store = PreferenceStore.Open(m_Folder.Path);
+
+        Assert.False(store.HasKey("source"));
+        Assert.Equal(2, Directory.GetFiles(m_Folder.Path, "*.damaged-*").Length);
+        Assert.Equal(2, Errors.Count());
+    }
+
+    [UnixNonRootFact]
+    [UnsupportedOSPlatform("windows")]
+    public void AReadOnlyFolderKeepsChangesInMemoryAndLogsOnce()
+    {
+        PreferenceStore.Open(m_Folder.Path).SetString("saved", "on disk");
+        var writable = File.GetUnixFileMode(m_Folder.Path);
+        File.SetUnixFileMode(m_Folder.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            var store = PreferenceStore.Open(m_Folder.Path);
+            store.SetString("new", "1");
+            store.SetString("new", "2");
+            store.DeleteKey("saved");
+
+            Assert.Equal("2", store.GetString("new"));
+            Assert.False(store.HasKey("saved"));
+            Assert.Single(Errors);
+            Assert.Equal("on disk", PreferenceStore.Open(m_Folder.Path).GetString("saved"));
+        }
+        finally
+        {
+            File.SetUnixFileMode(m_Folder.Path, writable);
+        }
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeCreatedKeepsChangesInMemoryAndLogsOnce()
+    {
+        File.WriteAllText(m_Folder.File("a-file"), "");
+        var store = PreferenceStore.Open(Path.Combine(m_Folder.File("a-file"), "data"));
+
+        store.SetString("key", "1");
+        store.SetString("key", "2");
+        store.Save();
+
+        Assert.Equal("2", store.GetString("key"));
+        Assert.Single(Errors);
+    }
+
+    [Fact]
+    public void ConcurrentWritersLoseNothing()
+    {
+        const int Writers = 4, KeysEach = 25;
+        var store = PreferenceStore.Open(m_Folder.Path);
+        var threads = Enumerable.Range(0, Writers)
+            .Select(w => new Thread(() =>
+            {
+                for (var k = 0; k < KeysEach; k++)
+                    store.SetString($"w{w}-k{k}", $"{w}/{k}");
+            }))
+            .ToList();
+
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        var reopened = PreferenceStore.Open(m_Folder.Path);
+        for (var w = 0; w < Writers; w++)
+            for (var k = 0; k < KeysEach; k++)
+                Assert.Equal($"{w}/{k}", reopened.GetString($"w{w}-k{k}"));
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
+    public void CurrentOpensTheDataFolderStoreOnFirstUse()
+    {
+        var dataFolder = m_Folder.File("data");
+        DataFolder.Override = dataFolder;
+        PreferenceStore.Current = null;
+        try
+        {
+            PreferenceStore.Current.SetString("key", "value");
+
+            Assert.Same(PreferenceStore.Current, PreferenceStore.Current);
+            Assert.Equal(dataFolder, PreferenceStore.Current.Folder);
+            Assert.Equal("value", PreferenceStore.Open(dataFolder).GetString("key"));
+        }
+        finally
+        {
+            PreferenceStore.Current = null;
+            DataFolder.Override = null;
+        }
+    }
+
+    static void Plant(string path, string? source)
+    {
+        if (source == null)
+            return;
+        var complete = $"{{\n  \"source\": \"{source}\",\n  \"other\": \"value\"\n}}\n";
+        File.WriteAllText(path, source == Torn ? complete[..12] : complete);
+    }
+}

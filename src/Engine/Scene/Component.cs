@@ -79,7 +79,8 @@ public abstract class Component : EngineObject
     public void StopAllCoroutines()
     {
         if (m_Routines is null) return;
-        foreach (var routine in m_Routines) routine.Finish();
+        for (var i = m_Routines.Count - 1; i >= 0; i--)
+            if (i < m_Routines.Count) m_Routines[i].Finish();
         m_Routines.Clear();
     }
 

@@ -69,11 +69,27 @@ public sealed class Scene
     /// <summary>Drops every object and template without calls; for tests and tools that start afresh.</summary>
     public static void ResetAll()
     {
+        // Statics elsewhere may still hold old objects: they must read as destroyed.
+        s_Active?.AbandonAll();
+        s_Templates?.AbandonAll();
         s_Active = null;
         s_Templates = null;
         s_Constructing = null;
         Time.Reset();
         Assets.AssetLibrary.ClearCache();
+    }
+
+    void AbandonAll()
+    {
+        foreach (var root in m_Roots) Abandon(root);
+        m_Roots.Clear();
+
+        static void Abandon(GameObject go)
+        {
+            go.IsDestroyed = true;
+            foreach (var c in go.ComponentList) c.IsDestroyed = true;
+            foreach (var child in go.Transform.Children) Abandon(child.GameObject);
+        }
     }
 
     public T? FindFirst<T>() where T : class
@@ -231,12 +247,12 @@ public sealed class Scene
     {
         if (obj.IsDestroying || obj.IsDestroyed) return;
         obj.IsDestroying = true;
+        m_PendingDestroy.Add(obj);
         if (obj is GameObject go)
         {
             foreach (var c in go.ComponentList) c.IsDestroying = true;
             foreach (var child in go.Transform.Children) MarkDestroyed(child.GameObject);
         }
-        m_PendingDestroy.Add(obj);
     }
 
     /// <summary>Removes what was destroyed this frame; their disable and destroy handlers run now.</summary>

@@ -46,27 +46,23 @@ internal sealed class PreferenceFile
     public Dictionary<string, string> Load(out bool recovered)
     {
         recovered = false;
-        if (TryRead(Path, setAsideWhenDamaged: true) is { } current)
+        if (TryRead(Path, keepWhenDamaged: true) is { } current)
         {
             DiscardTemp();
             return current;
         }
-
-        recovered = true;
-        if (TryRead(TempPath, setAsideWhenDamaged: false) is { } interrupted)
+        if (TryRead(TempPath, keepWhenDamaged: false) is { } interrupted)
         {
             Log.Warning($"[Preferences] Recovered {Path} from the interrupted write {TempPath}");
+            recovered = true;
             return interrupted;
         }
-        if (TryRead(BackupPath, setAsideWhenDamaged: true) is { } backup)
+        if (TryRead(BackupPath, keepWhenDamaged: true) is { } backup)
         {
             Log.Warning($"[Preferences] Recovered {Path} from its backup {BackupPath}");
-            DiscardTemp();
+            recovered = true;
             return backup;
         }
-
-        recovered = false;
-        DiscardTemp();
         return [];
     }
 
@@ -98,7 +94,7 @@ internal sealed class PreferenceFile
         }
     }
 
-    Dictionary<string, string>? TryRead(string path, bool setAsideWhenDamaged)
+    Dictionary<string, string>? TryRead(string path, bool keepWhenDamaged)
     {
         if (!File.Exists(path))
             return null;
@@ -121,10 +117,10 @@ internal sealed class PreferenceFile
             return null;
         }
 
-        if (setAsideWhenDamaged)
+        if (keepWhenDamaged)
             SetAside(path, problem);
         else
-            DiscardTemp();
+            TryDelete(path);
         return null;
     }
 
@@ -146,15 +142,17 @@ internal sealed class PreferenceFile
         }
     }
 
-    void DiscardTemp()
+    void DiscardTemp() => TryDelete(TempPath);
+
+    static void TryDelete(string path)
     {
         try
         {
-            File.Delete(TempPath);
+            File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Harmless: the next write truncates it.
+            // Only ever a temporary file, which the next write truncates anyway.
         }
     }
 }

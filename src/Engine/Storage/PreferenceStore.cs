@@ -64,8 +64,15 @@ public sealed class PreferenceStore
 
     public string FilePath => m_File.Path;
 
-    /// <summary>Opens the store of <paramref name="folder"/>, creating the folder if needed; never throws.</summary>
-    public static PreferenceStore Open(string folder) => new(folder);
+    /// <summary>
+    /// Opens the store of <paramref name="folder"/>, creating the folder if needed. Trouble with
+    /// the files is logged, never thrown.
+    /// </summary>
+    public static PreferenceStore Open(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        return new PreferenceStore(folder);
+    }
 
     public string GetString(string key, string defaultValue = "")
     {
@@ -82,6 +89,7 @@ public sealed class PreferenceStore
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        lock (m_Gate)
         {
             m_Values[key] = value;
             WriteThrough();

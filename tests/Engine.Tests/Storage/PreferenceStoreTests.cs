@@ -175,20 +175,19 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void ConcurrentWritersLoseNothing()
+    public async Task ConcurrentWritersLoseNothing()
     {
         const int Writers = 4, KeysEach = 25;
         var store = PreferenceStore.Open(m_Folder.Path);
-        var threads = Enumerable.Range(0, Writers)
-            .Select(w => new Thread(() =>
+        var writers = Enumerable.Range(0, Writers)
+            .Select(w => Task.Factory.StartNew(() =>
             {
                 for (var k = 0; k < KeysEach; k++)
                     store.SetString($"w{w}-k{k}", $"{w}/{k}");
-            }))
-            .ToList();
+            }, TaskCreationOptions.LongRunning))
+            .ToArray();
 
-        threads.ForEach(t => t.Start());
-        threads.ForEach(t => t.Join());
+        await Task.WhenAll(writers);
 
         var reopened = PreferenceStore.Open(m_Folder.Path);
         for (var w = 0; w < Writers; w++)

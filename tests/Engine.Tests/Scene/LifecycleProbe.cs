@@ -1,0 +1,20 @@
+namespace Softfall.Engine.Tests.Scene;
+
+/// <summary>Writes each lifecycle call it gets into a shared journal, as "name.Call".</summary>
+public class LifecycleProbe : Component
+{
+    public static readonly List<string> Journal = [];
+
+    public string Label = "probe";
+
+    void Note(string call) => Journal.Add($"{Label}.{call}");
+
+    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnEnable() => Note("OnEnable");
+    protected internal override void Start() => Note("Start");
+    protected internal override void FixedUpdate() => Note("FixedUpdate");
+    protected internal override void Update() => Note("Update");
+    protected internal override void LateUpdate() => Note("LateUpdate");
+    protected internal override void OnDisable() => Note("OnDisable");
+    protected internal override void OnDestroy() => Note("OnDestroy");
+}

@@ -114,6 +114,8 @@ public static class AssetLibrary
         }
         foreach (var path in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
+            // Notes for authors (README.md) live beside the content but are not assets.
+            if (path.EndsWith(".md", StringComparison.OrdinalIgnoreCase)) continue;
             var name = System.IO.Path.GetFileNameWithoutExtension(path);
             if (!files.TryAdd(name, new AssetFile(name, path)))
                 Log.Warning($"[Assets] Two content files are named '{name}'; using {files[name].Path}");

@@ -1,0 +1,35 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Softfall.Engine.Assets;
+
+namespace brackenfold.KLO.Data;
+
+/// <summary>
+/// How data assets are written: JSON, enums by name, colours as hex. Strict about names, so a
+/// misspelt field is reported rather than silently left at its default.
+/// </summary>
+internal static class ContentJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        RespectNullableAnnotations = true,
+        WriteIndented = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new ColorHexJsonConverter() },
+    };
+
+    /// <exception cref="FormatException">The file is not a valid asset of that type.</exception>
+    public static T Read<T>(AssetFile file) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(file.ReadText(), Options) ?? throw new FormatException("the file holds null");
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException(e.Message, e);
+        }
+    }
+}

@@ -1,0 +1,151 @@
+using System.Globalization;
+using System.Numerics;
+using Softfall.Engine.Diagnostics;
+using Softfall.Engine.Storage;
+
+namespace brackenfold.KLO.Data;
+
+/// <summary>
+/// The player's one persistent record. Every change writes the whole record to the preference
+/// store at once, so progress survives a crash at any moment.
+/// </summary>
+public sealed class PlayerData
+{
+    public const string PREFS_KEY = "klo_playersave";
+    public const string DEFAULT_PALETTE = "01_Base";
+
+    public static event Action<string>? OnSkinUnlocked;
+    public static event Action? OnSkinEquipped;
+    /// <summary>The new key count, and the world position of the collected key when there is one.</summary>
+    public static event Action<int, Vector3?>? OnKeysChanged;
+    public static event Action<bool>? OnSoundSettingsChanged;
+    public static event Action<bool>? OnHapticsSettingsChanged;
+    public static event Action<bool>? OnHintsSettingsChanged;
+
+    public int Level { get; set; } = 1;
+    public int Keys { get; set; }
+    public bool IsEligibleToChallenge { get; set; }
+    public bool CanSpawnNewKey { get; set; } = true;
+    public List<string> UnlockedPalettes { get; } = [];
+    public string? EquippedPalette { get; set; } = DEFAULT_PALETTE;
+    public List<int> ChallengesHints { get; } = [];
+    public int LastCompletedChallengeLevel { get; set; }
+    public int KeysSpentOnLastChallengeLevel { get; set; }
+    public bool SoundEnabled { get; set; } = true;
+    public bool HapticsEnabled { get; set; } = true;
+    public bool HintsEnabled { get; set; } = true;
+
+    /// <summary>The stored record, or null when none is stored.</summary>
+    /// <exception cref="FormatException">The stored text is not a readable save document.</exception>
+    public static PlayerData? TryLoad()
+    {
+        var store = PreferenceStore.Current;
+        return store.HasKey(PREFS_KEY) ? PlayerDataDocument.Read(store.GetString(PREFS_KEY)) : null;
+    }
+
+    public void Save() => PreferenceStore.Current.SetString(PREFS_KEY, PlayerDataDocument.Write(this));
+
+    public void NextLevel()
+    {
+        CanSpawnNewKey = true;
+        Level += 1;
+        Save();
+    }
+
+    public void PreviousLevel()
+    {
+        Level = Math.Max(Level - 1, 1);
+        Save();
+    }
+
+    public void GainSingleKey(Vector3 position)
+    {
+        CanSpawnNewKey = false;
+        GainKeys(1, position);
+    }
+
+    public void GainKeys(int amount, Vector3? position = null)
+    {
+        Log.Info(position is { } p
+            ? string.Create(CultureInfo.InvariantCulture, $"GainKeys: {amount} {p}")
+            : string.Create(CultureInfo.InvariantCulture, $"GainKeys: {amount}"));
+        IsEligibleToChallenge = true;
+        Keys += amount;
+        OnKeysChanged?.Invoke(Keys, position);
+        Save();
+    }
+
+    /// <summary>Puts one key into the next challenge lock; the caller checks that a key is held.</summary>
+    public void SpendKey()
+    {
+        KeysSpentOnLastChallengeLevel += 1;
+        Keys -= 1;
+        OnKeysChanged?.Invoke(Keys, null);
+        Save();
+    }
+
+    public void UnlockPalette(string paletteName)
+    {
+        if (HasUnlockedPalette(paletteName))
+        {
+            Log.Warning("[PlayerData] Trying to unlock already unlocked palette " + paletteName);
+            return;
+        }
+        UnlockedPalettes.Add(paletteName);
+        Save();
+        OnSkinUnlocked?.Invoke(paletteName);
+    }
+
+    public bool HasUnlockedPalette(string paletteName) => UnlockedPalettes.Contains(paletteName, StringComparer.Ordinal);
+
+    /// <summary>Equips any name; drawing falls back to the base palette when the name is unknown.</summary>
+    public void EquipPalette(string name)
+    {
+        EquippedPalette = name;
+        Save();
+        OnSkinEquipped?.Invoke();
+    }
+
+    /// <summary>Tells palette users to recolour when the palette in force changed without an equip.</summary>
+    public void ForcePaletteRefresh() => OnSkinEquipped?.Invoke();
+
+    public void AddChallengeHint(int index)
+    {
+        if (!HasChallengeHint(index))
+            ChallengesHints.Add(index);
+        Save();
+    }
+
+    public bool HasChallengeHint(int index) => ChallengesHints.Contains(index);
+
+    /// <summary>Challenge levels complete strictly in order, so the counter moves by one whatever the number.</summary>
+    public void CompleteChallengeLevel(int levelIndex)
+    {
+        if (LastCompletedChallengeLevel >= levelIndex)
+            return;
+        LastCompletedChallengeLevel += 1;
+        KeysSpentOnLastChallengeLevel = 0;
+        Save();
+    }
+
+    public void ToggleSound()
+    {
+        SoundEnabled = !SoundEnabled;
+        OnSoundSettingsChanged?.Invoke(SoundEnabled);
+        Save();
+    }
+
+    public void ToggleHaptics()
+    {
+        HapticsEnabled = !HapticsEnabled;
+        OnHapticsSettingsChanged?.Invoke(HapticsEnabled);
+        Save();
+    }
+
+    public void ToggleHints()
+    {
+        HintsEnabled = !HintsEnabled;
+        OnHintsSettingsChanged?.Invoke(HintsEnabled);
+        Save();
+    }
+}

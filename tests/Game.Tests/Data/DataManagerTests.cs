@@ -1,0 +1,247 @@
+using brackenfold.KLO.Data;
+using Softfall.Engine;
+using Softfall.Engine.Assets;
+using Softfall.Engine.Diagnostics;
+using Softfall.Engine.Rendering;
+
+namespace Softfall.Game.Tests.Data;
+
+public sealed class DataManagerTests : IDisposable
+{
+    // The palette list of the registry fixture: gift, gift, challenge, gift, hidden.
+    static readonly string[] s_Skins = ["01_Base", "B", "C", "D", "H"];
+
+    readonly SaveSandbox m_Save = new();
+    readonly string m_PreviousContentRoot = AssetLibrary.Root;
+
+    public DataManagerTests()
+    {
+        Scene.ResetAll();
+        AssetLibrary.Root = m_Save.Folder.File("content");
+        WritePalette("01_Base", PaletteUnlockMethod.Gift);
+        WritePalette("B", PaletteUnlockMethod.Gift);
+        WritePalette("C", PaletteUnlockMethod.Challenge);
+        WritePalette("D", PaletteUnlockMethod.Gift);
+        WritePalette("H", PaletteUnlockMethod.Hidden);
+        WritePalette("Night", PaletteUnlockMethod.Hidden);
+        WriteRegistry(s_Skins);
+    }
+
+    public void Dispose()
+    {
+        Scene.ResetAll();
+        AssetLibrary.Root = m_PreviousContentRoot;
+        m_Save.Dispose();
+    }
+
+    void WritePalette(string name, PaletteUnlockMethod method) =>
+        m_Save.Folder.Write($"content/palettes/{name}.json", $$"""{ "UnlockMethod": "{{method}}", "HUDColor": "#102030FF" }""");
+
+    void WriteRegistry(IEnumerable<string> skins) =>
+        m_Save.Folder.Write("content/registry/Registry.json", $$"""
+            {
+              "Skins": [{{string.Join(", ", skins.Select(s => '"' + s + '"'))}}],
+              "ChallengePalette": "Night",
+              "KeysForChallenge": [0, 2, 3, 3, 4, 4, 4, 5, 5, 5, 6, 6, 6, 7, 7, 7, 8, 8, 8, 8],
+              "BlockPrefab": "TestBlock"
+            }
+            """);
+
+    void Store(PlayerData record) => m_Save.Store.SetString(PlayerData.PREFS_KEY, PlayerDataDocument.Write(record));
+
+    static void StartUp() => new GameObject("DataManager").AddComponent<DataManager>();
+
+    static string[] UnlockedSkins() =>
+        [.. s_Skins.Select(DataManager.GetSkinByName).Where(skin => skin.Unlocked).Select(skin => skin.Name)];
+
+    [Theory]
+    [InlineData(11, "", "01_Base,B")]
+    [InlineData(10, "", "01_Base")]
+    [InlineData(11, "C,D", "01_Base,B,C,D")]
+    [InlineData(31, "", "01_Base,B,D")]
+    [InlineData(30, "", "01_Base,B")]
+    [InlineData(1, "B,H", "01_Base,B")]
+    public void Start_up_unlocks_gift_palettes_by_level_and_position_and_others_only_when_listed(int level, string listed, string expected)
+    {
+        var record = new PlayerData { Level = level };
+        record.UnlockedPalettes.AddRange(listed.Split(',', StringSplitOptions.RemoveEmptyEntries));
+        Store(record);
+
+        StartUp();
+
+        Assert.Equal(expected.Split(','), UnlockedSkins());
+    }
+
+    [Fact]
+    public void A_damaged_save_is_kept_aside_before_the_game_starts_from_a_new_record()
+    {
+        const string damaged = "<PlayerData><Level>12</Level><Keys>oops</Keys>";
+        m_Save.Store.SetString(PlayerData.PREFS_KEY, damaged);
+
+        StartUp();
+
+        Assert.Equal(1, DataManager.PlayerData.Level);
+        Assert.Equal(damaged, m_Save.Store.GetString(DataManager.DAMAGED_SAVE_KEY));
+        Assert.Contains(m_Save.Lines(LogLevel.Error), line => line.StartsWith("[DataManager]") && line.Contains(DataManager.DAMAGED_SAVE_KEY));
+        Assert.Equal(PlayerData.DEFAULT_PALETTE, DataManager.EquippedArtPalette.Name);
+
+        // The first change replaces the unreadable save; the kept copy outlives it and the next run.
+        DataManager.PlayerData.NextLevel();
+        m_Save.Restart();
+        Assert.Equal(damaged, m_Save.Store.GetString(DataManager.DAMAGED_SAVE_KEY));
+        Assert.Equal(2, PlayerData.TryLoad()!.Level);
+    }
+
+    [Fact]
+    public void A_newer_damaged_save_replaces_the_kept_one_with_a_warning_and_the_same_one_is_kept_quietly()
+    {
+        m_Save.Store.SetString(DataManager.DAMAGED_SAVE_KEY, "older damage");
+        m_Save.Store.SetString(PlayerData.PREFS_KEY, "newer damage");
+
+        StartUp();
+        Scene.ResetAll();
+        StartUp();
+
+        Assert.Equal("newer damage", m_Save.Store.GetString(DataManager.DAMAGED_SAVE_KEY));
+        Assert.Single(m_Save.Lines(LogLevel.Warning), line => line.Contains("replaced by the latest one"));
+        Assert.Equal(2, m_Save.Lines(LogLevel.Error).Count(line => line.Contains(DataManager.DAMAGED_SAVE_KEY)));
+    }
+
+    [Fact]
+    public void A_saved_palette_that_does_not_exist_draws_with_the_base_palette_and_stays_saved_as_it_was()
+    {
+        Store(new PlayerData { EquippedPalette = "Gone", Level = 4 });
+        var stored = m_Save.SavedDocument;
+
+        StartUp();
+
+        Assert.All(Enumerable.Range(0, 3), _ => Assert.Equal(PlayerData.DEFAULT_PALETTE, DataManager.EquippedArtPalette.Name));
+        Assert.Single(m_Save.Lines(LogLevel.Error), line => line.Contains("Gone"));
+        Assert.Equal("Gone", DataManager.PlayerData.EquippedPalette);
+        Assert.Equal(stored, m_Save.SavedDocument);
+    }
+
+    [Fact]
+    public void Looking_up_an_unknown_palette_by_name_is_an_error()
+    {
+        StartUp();
+
+        Assert.Throws<KeyNotFoundException>(() => DataManager.GetSkinByName("Gone"));
+        Assert.Equal(["[DataManager] Trying to get unknown skin Gone"], m_Save.Lines(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Challenge_mode_puts_the_challenge_palette_in_force_and_tells_the_palette_users_each_time()
+    {
+        Store(new PlayerData { EquippedPalette = "B" });
+        StartUp();
+        var told = 0;
+        Action listener = () => told++;
+        PlayerData.OnSkinEquipped += listener;
+        try
+        {
+            DataManager.SetChallengeMode(true);
+            Assert.Equal(("Night", 1), (DataManager.EquippedArtPalette.Name, told));
+            DataManager.SetChallengeMode(false);
+            Assert.Equal(("B", 2), (DataManager.EquippedArtPalette.Name, told));
+        }
+        finally
+        {
+            PlayerData.OnSkinEquipped -= listener;
+        }
+        Assert.False(DataManager.IsChallenge);
+    }
+
+    [Fact]
+    public void A_reward_palette_is_unlocked_listed_and_equipped_but_one_the_level_opened_is_left_alone()
+    {
+        Store(new PlayerData { Level = 11 });
+        StartUp();
+
+        DataManager.UnlockAndEquipSkin(DataManager.GetSkinByName("B"));
+        Assert.Equal(["[Data Manager] Trying to unlock already unlocked skin B"], m_Save.Lines(LogLevel.Warning));
+        Assert.Empty(DataManager.PlayerData.UnlockedPalettes);
+        Assert.Equal(PlayerData.DEFAULT_PALETTE, DataManager.PlayerData.EquippedPalette);
+
+        DataManager.UnlockAndEquipSkin(DataManager.GetSkinByName("C"));
+        Assert.True(DataManager.GetSkinByName("C").Unlocked);
+        Assert.Equal("C", DataManager.EquippedArtPalette.Name);
+        m_Save.Restart();
+        var saved = PlayerData.TryLoad()!;
+        Assert.Equal(["C"], saved.UnlockedPalettes);
+        Assert.Equal("C", saved.EquippedPalette);
+    }
+
+    [Fact]
+    public void Palettes_are_listed_by_unlock_method_in_registry_order()
+    {
+        StartUp();
+
+        Assert.Equal(["01_Base", "B", "D"], DataManager.GetSkinsByUnlockMethod(PaletteUnlockMethod.Gift).Select(s => s.Name));
+        Assert.Equal(["H"], DataManager.GetSkinsByUnlockMethod(PaletteUnlockMethod.Hidden).Select(s => s.Name));
+    }
+
+    [Theory]
+    [InlineData(0, 0, true)]
+    [InlineData(1, 1, false)]
+    [InlineData(1, 2, true)]
+    [InlineData(19, 7, false)]
+    [InlineData(19, 8, true)]
+    public void The_next_challenge_lock_opens_once_it_holds_the_level_price(int lastCompleted, int spent, bool unlocked)
+    {
+        Store(new PlayerData { LastCompletedChallengeLevel = lastCompleted, KeysSpentOnLastChallengeLevel = spent });
+        StartUp();
+
+        Assert.Equal(unlocked, DataManager.HasUnlockedLatestChallengeLevel());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(21)]
+    public void A_challenge_level_without_a_price_is_out_of_range(int level)
+    {
+        StartUp();
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => DataManager.GetKeysForChallenge(level));
+    }
+
+    [Fact]
+    public void A_palette_listed_twice_is_indexed_once_and_reported()
+    {
+        WriteRegistry(["01_Base", "B", "B", "C"]);
+
+        StartUp();
+
+        Assert.Equal(["01_Base", "B"], DataManager.GetSkinsByUnlockMethod(PaletteUnlockMethod.Gift).Select(s => s.Name));
+        Assert.Single(m_Save.Lines(LogLevel.Error), line => line.Contains("lists the palette B twice"));
+    }
+
+    [Fact]
+    public void Without_a_registry_or_a_base_palette_the_game_still_draws_with_a_plain_stand_in()
+    {
+        File.Delete(m_Save.Folder.File("content/registry/Registry.json"));
+
+        StartUp();
+
+        Assert.Equal(PlayerData.DEFAULT_PALETTE, DataManager.EquippedArtPalette.Name);
+        Assert.Equal(Color.White, DataManager.EquippedArtPalette.HUDColor);
+        Assert.Contains(m_Save.Lines(LogLevel.Error), line => line.Contains("registry data file Registry is missing"));
+    }
+
+    [Fact]
+    public void Named_templates_materials_and_white_images_resolve_or_fall_back()
+    {
+        AssetLibrary.RegisterTemplate("TestBlock", () => new GameObject("TestBlock"));
+        StartUp();
+
+        Assert.Equal("TestBlock", DataManager.BlockPrefab.Name);
+        Assert.Throws<InvalidOperationException>(() => DataManager.PiecePrefab);
+        Assert.Same(Texture.White, DataManager.WhitePixelTexture);
+        Assert.Same(Texture.White, DataManager.WhitePixelSprite.Texture);
+
+        // No material of that name is made anywhere here: a plain one stands in, reported once.
+        Assert.Same(DataManager.PieceMaterial, DataManager.PieceMaterial);
+        Assert.Equal("PieceMaterial", DataManager.PieceMaterial.Name);
+        Assert.Single(m_Save.Lines(LogLevel.Error), line => line.Contains("PieceMaterial"));
+    }
+}

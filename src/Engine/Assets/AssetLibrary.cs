@@ -70,6 +70,9 @@ public static class AssetLibrary
 
     public static AssetFile? FindFile(string name) => Files.GetValueOrDefault(name);
 
+    /// <summary>The names of the content files, in ordinal order.</summary>
+    public static IEnumerable<string> FileNames => Files.Keys.Order(StringComparer.Ordinal);
+
     /// <summary>Drops made assets so they are made again (templates die with a scene reset).</summary>
     public static void ClearCache()
     {

@@ -1,4 +1,4 @@
-
+using Softfall.Engine.Tweening;
 
 namespace Softfall.Engine;
 
@@ -18,6 +18,12 @@ public sealed class GameLoop
     /// <summary>Run after LateUpdate: drawing.</summary>
     public List<IFrameSystem> RenderSystems { get; } = [];
 
+    public GameLoop()
+    {
+        FixedStepSystems.Add(Physics.PhysicsWorld.Instance);
+        InputSystems.Add(new Input.EventSystem());
+    }
+
     public void RunFrame(float realDelta)
     {
         Time.BeginFrame(realDelta);
@@ -36,7 +42,7 @@ public sealed class GameLoop
 
         scene.RunStartsAndUpdates();
         scene.Routines.ResumeFrame();
-        //TWEENS
+        Tweens.Update(Time.Delta, Time.UnscaledDelta);
         scene.RunLateUpdates();
 
         foreach (var system in RenderSystems) system.RunFrame();

@@ -19,7 +19,7 @@ public sealed class Camera : Component
     {
         get
         {
-            if (s_Main is null || !s_Main.IsActiveAndEnabled) s_Main = EngineObject.FindFirstObjectByType<Camera>();
+            if (s_Main is null || s_Main.IsDestroyed || !s_Main.IsActiveAndEnabled) s_Main = EngineObject.FindFirstObjectByType<Camera>();
             return s_Main;
         }
     }

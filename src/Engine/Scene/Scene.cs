@@ -77,6 +77,8 @@ public sealed class Scene
         s_Constructing = null;
         Time.Reset();
         Assets.AssetLibrary.ClearCache();
+        Physics.PhysicsWorld.Instance.Reset();
+        Tweening.Tweens.Reset();
     }
 
     void AbandonAll()

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SceneOf = Softfall.Engine.Scene;
 
-namespace Softfall.Engine.Tests.Scene;
+namespace Softfall.Engine.Tests.SceneObjects;
 
 public class InstantiateTests
 {

@@ -1,4 +1,4 @@
-namespace Softfall.Engine.Tests.Scene;
+namespace Softfall.Engine.Tests.SceneObjects;
 
 /// <summary>Writes each lifecycle call it gets into a shared journal, as "name.Call".</summary>
 public class LifecycleProbe : Component

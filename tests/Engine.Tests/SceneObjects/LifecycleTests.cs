@@ -1,6 +1,6 @@
 using SceneOf = Softfall.Engine.Scene;
 
-namespace Softfall.Engine.Tests.Scene;
+namespace Softfall.Engine.Tests.SceneObjects;
 
 public class LifecycleTests
 {

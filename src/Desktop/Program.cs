@@ -1,0 +1,40 @@
+using System.CommandLine;
+using Softfall.Engine.Application;
+using Softfall.Engine.Diagnostics;
+using Softfall.Engine.Raylib;
+
+namespace Softfall.Desktop;
+
+/// <summary>The desktop program: reads the command line, opens the window and runs the game until it closes.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames (for tests and pictures)." };
+        frames.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames must be at least 1.");
+        });
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file before quitting." };
+        var language = new Option<string?>("--lang") { Description = "Play in this language: ENG, FRA, ITA, SPA, GER, CHI, or a locale such as fr_FR." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved progress and the log in this folder." };
+
+        var command = new RootCommand("Softfall: drop soft, wobbling pieces into the arena without touching the dotted line.")
+        {
+            frames, screenshot, language, dataDir,
+        };
+        command.SetAction(result => Run(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir)));
+        return command.Parse(args).Invoke();
+    }
+
+    static int Run(int? frames, string? screenshot, string? language, string? dataDir)
+    {
+        if (language is not null) ApplicationInfo.LanguageOverride = language;
+        if (dataDir is not null) DataFolder.Override = dataDir;
+        using var logFile = new FileLogSink(DataFolder.Path);
+        Log.Info($"Softfall {ApplicationInfo.Version}, data in {DataFolder.Path}");
+
+        var host = new WindowHost(new WindowHostOptions { MaxFrames = frames, ScreenshotPath = screenshot });
+        return host.Run(_ => PlaceholderScene.Build());
+    }
+}

@@ -1,0 +1,132 @@
+using System.Runtime.InteropServices;
+using Softfall.Engine.Text;
+using Raylib_cs;
+using Font = Softfall.Engine.Text.Font;
+using RL = Raylib_cs.Raylib;
+
+namespace Softfall.Engine.Raylib.Text;
+
+/// <summary>
+/// The glyphs of a font rasterized as signed distance fields into one single-channel image: each
+/// pixel holds the distance to the glyph's outline (128 on it), so a shader cuts a sharp, smooth
+/// edge at any drawn size from one rasterization. Made on the CPU alone (any thread): slices of
+/// characters are rasterized in parallel, then packed in shelves, tallest first, rows bottom up as
+/// engine textures have them.
+/// </summary>
+internal sealed unsafe class DistanceFieldImage
+{
+    public const int DefaultGlyphPixels = 64;
+
+    const int Width = 2048;
+    const int Spacing = 1;
+    const int CharactersPerSlice = 24;
+
+    DistanceFieldImage(int height, byte[] pixels, Dictionary<int, AtlasGlyph> glyphs)
+    {
+        Height = height;
+        Pixels = pixels;
+        Glyphs = glyphs;
+    }
+
+    public int AtlasWidth => Width;
+
+    public int Height { get; }
+
+    /// <summary>One byte a pixel, bottom row first.</summary>
+    public byte[] Pixels { get; }
+
+    public Dictionary<int, AtlasGlyph> Glyphs { get; }
+
+    /// <summary>
+    /// Rasterizes every character of <paramref name="codepoints"/> that one of the font's faces has,
+    /// and the font's fallback, each from the first face that has it. Blank characters get no picture.
+    /// </summary>
+    public static DistanceFieldImage Rasterize(Font font, IEnumerable<int> codepoints, int glyphPixels = DefaultGlyphPixels)
+    {
+        var wanted = codepoints.Append(font.FallbackCodepoint).Where(c => c >= 0x20 && !CharacterClass.IsSpace(c)).ToHashSet();
+        var jobs = new List<(OpenTypeFace Face, int[] Codepoints)>();
+        for (var f = 0; f < font.Faces.Count; f++)
+        {
+            if (font.Faces[f] is not OpenTypeFace face) continue;
+            var mine = wanted.Where(c => font.FaceFor(c) == f).Order().ToArray();
+            for (var i = 0; i < mine.Length; i += CharactersPerSlice)
+                jobs.Add((face, mine[i..Math.Min(i + CharactersPerSlice, mine.Length)]));
+        }
+        var results = new Glyph[jobs.Count][];
+        Parallel.For(0, jobs.Count, j => results[j] = RasterizeSlice(jobs[j].Face, jobs[j].Codepoints, glyphPixels));
+        return Pack(results.SelectMany(r => r).ToList());
+    }
+
+    /// <summary>One glyph's distance field, copied out of the rasterizer, and its placement in em.</summary>
+    sealed record Glyph(int Codepoint, int Width, int Height, byte[] Pixels, float Left, float Top, float EmPerPixel);
+
+    static Glyph[] RasterizeSlice(OpenTypeFace face, int[] codepoints, int pixels)
+    {
+        var data = face.StandaloneData;
+        GlyphInfo* infos;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            infos = RL.LoadFontData(bytes, data.Length, pixels, cps, codepoints.Length, FontType.Sdf);
+        if (infos is null) return [];
+        try
+        {
+            // The rasterizer's pixel size spans ascender to descender; its offsets are whole pixels of that scale.
+            var heightUnits = face.AscenderUnits - face.DescenderUnits;
+            var scale = pixels / (float)heightUnits;
+            var emPerPixel = heightUnits / (pixels * (float)face.UnitsPerEm);
+            var ascentPixels = (int)(face.AscenderUnits * scale);
+            var result = new List<Glyph>(codepoints.Length);
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                var info = infos[i];
+                var image = info.Image;
+                if (image.Data is null || image.Width <= 0 || image.Height <= 0) continue;
+                var copy = new byte[image.Width * image.Height];
+                Marshal.Copy((nint)image.Data, copy, 0, copy.Length);
+                // The y offset runs down from the ascent line to the picture's top.
+                result.Add(new Glyph(info.Value, image.Width, image.Height, copy,
+                    info.OffsetX * emPerPixel, (ascentPixels - info.OffsetY) * emPerPixel, emPerPixel));
+            }
+            return [.. result];
+        }
+        finally
+        {
+            RL.UnloadFontData(infos, codepoints.Length);
+        }
+    }
+
+    static DistanceFieldImage Pack(List<Glyph> glyphs)
+    {
+        glyphs.Sort(static (a, b) => b.Height != a.Height ? b.Height.CompareTo(a.Height) : a.Codepoint.CompareTo(b.Codepoint));
+        var places = new (int X, int Y)[glyphs.Count];
+        int x = Spacing, y = Spacing, shelf = 0;
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            if (x + g.Width + Spacing > Width)
+            {
+                x = Spacing;
+                y += shelf + Spacing;
+                shelf = 0;
+            }
+            places[i] = (x, y);
+            x += g.Width + Spacing;
+            shelf = Math.Max(shelf, g.Height);
+        }
+        var height = Math.Max(4, (y + shelf + Spacing + 3) & ~3);
+
+        var atlas = new byte[Width * height];
+        var map = new Dictionary<int, AtlasGlyph>(glyphs.Count);
+        for (var i = 0; i < glyphs.Count; i++)
+        {
+            var g = glyphs[i];
+            var (gx, gy) = places[i];
+            // Picture rows come top first and atlas rows bottom first: row r lands upside down.
+            for (var r = 0; r < g.Height; r++)
+                Array.Copy(g.Pixels, r * g.Width, atlas, (gy + g.Height - 1 - r) * Width + gx, g.Width);
+            var uv = new Rect(gx / (float)Width, gy / (float)height, g.Width / (float)Width, g.Height / (float)height);
+            map[g.Codepoint] = new AtlasGlyph(uv, g.Left, g.Top, g.Width * g.EmPerPixel, g.Height * g.EmPerPixel);
+        }
+        return new DistanceFieldImage(height, atlas, map);
+    }
+}

@@ -1,0 +1,126 @@
+using Softfall.Engine.Raylib.Text;
+using Softfall.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Softfall.Engine.Raylib.UI;
+
+/// <summary>
+/// Draws the canvases' list into the frame after the world: frame pixels, y up; images with
+/// raylib's texture-times-colour program, text with a distance-field program that cuts each glyph's
+/// edge one screen pixel wide; clip rectangles become scissor boxes.
+/// </summary>
+public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string DistanceFieldFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            // 0.5 is the outline; the smoothing spans about one pixel on screen, whatever the scale.
+            float distance = texture(texture0, fragTexCoord).r - 0.5;
+            float width = max(fwidth(distance) * 0.75, 1e-4);
+            float coverage = smoothstep(-width, width, distance);
+            finalColor = vec4(fragColor.rgb, fragColor.a * coverage);
+        }
+        """;
+
+    readonly RaylibGraphicsDevice m_Graphics;
+    readonly GpuTextures m_Textures = new();
+    readonly Raylib_cs.Shader m_DistanceField;
+    bool m_Disposed;
+
+    public RaylibUIDevice(RaylibGraphicsDevice graphics)
+    {
+        m_Graphics = graphics;
+        m_DistanceField = RL.LoadShaderFromMemory(Vertex, DistanceFieldFragment);
+        if (m_DistanceField.Id == Rlgl.GetShaderIdDefault())
+            Diagnostics.Log.Error("[UI] The text shader did not compile; raylib's log above says why. Text is drawn as blurred boxes.");
+    }
+
+    public void Draw(UIDrawList list)
+    {
+        m_Textures.EndFrame();
+        if (list.Batches.Count == 0) return;
+        m_Graphics.BeginView(new Rect(0, 0, m_Graphics.FrameWidth, m_Graphics.FrameHeight), null);
+        var vertices = list.Vertices;
+        var indices = list.Indices;
+        Rect? activeClip = null;
+        var textMode = false;
+        RL.EndShaderMode();
+        foreach (var batch in list.Batches)
+        {
+            var isText = batch.Atlas is DistanceFieldAtlas;
+            if (isText != textMode || batch.Clip != activeClip)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (isText != textMode)
+                {
+                    if (isText) RL.BeginShaderMode(m_DistanceField);
+                    else RL.EndShaderMode();
+                    textMode = isText;
+                }
+                if (batch.Clip != activeClip) SetClip(batch.Clip);
+                activeClip = batch.Clip;
+            }
+            var textureId = batch.Atlas is DistanceFieldAtlas atlas ? atlas.Texture.Id : m_Textures.Use(batch.Texture);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(textureId);
+            for (var i = batch.FirstIndex; i < batch.FirstIndex + batch.IndexCount; i++)
+            {
+                var v = vertices[indices[i]];
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
+                Rlgl.Vertex3f(v.Position.X, v.Position.Y, 0f);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        Rlgl.DrawRenderBatchActive();
+        if (activeClip is not null) Rlgl.DisableScissorTest();
+        RL.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        m_Textures.Dispose();
+        RL.UnloadShader(m_DistanceField);
+    }
+
+    /// <summary>The frame's render target keeps rows bottom up, as frame pixels do: a clip maps straight onto the scissor box.</summary>
+    static void SetClip(Rect? clip)
+    {
+        if (clip is not { } r)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
+        Rlgl.EnableScissorTest();
+        var x = (int)MathF.Floor(r.XMin);
+        var y = (int)MathF.Floor(r.YMin);
+        Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
+    }
+
+    static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Softfall.Engine.Physics;
+
+/// <summary>
+/// One damped spring between two anchor points, solved on velocities in the implicit soft-constraint
+/// form: the impulse makes the pair behave like a spring of the given frequency and damping ratio
+/// integrated backwards over the step, which stays stable at any stiffness. At rest length zero it
+/// pulls the anchors together in both directions and damps their relative motion in both
+/// directions, with no dead zone; at a positive rest length it acts along the line between them.
+/// </summary>
+internal struct SoftPointConstraint
+{
+    /// <summary>Below this rest length the spring joins the two points.</summary>
+    public const float PointDistance = 1e-4f;
+
+    Vector2 m_ArmA;
+    Vector2 m_ArmB;
+    float m_BiasRate;
+    float m_MassScale;
+    float m_ImpulseScale;
+
+    bool m_AlongAxis;
+    Vector2 m_Axis;
+    Vector2 m_Error;
+    float m_AxialError;
+    float m_AxialMass;
+    float m_Mass11, m_Mass12, m_Mass22;
+    Vector2 m_Accumulated;
+
+    /// <summary>
+    /// <paramref name="armA"/> and <paramref name="armB"/> run from each body's centre of mass to its
+    /// anchor; <paramref name="separation"/> from anchor A to anchor B. False when neither body can move.
+    /// </summary>
+    public bool Prepare(Vector2 armA, Vector2 armB, Vector2 separation, in SpringBodyState a, in SpringBodyState b,
+        float restLength, float frequency, float dampingRatio, float dt)
+    {
+        m_ArmA = armA;
+        m_ArmB = armB;
+        m_Accumulated = Vector2.Zero;
+
+        // Frequency 0 asks for a stiff link: as stiff as the step allows, without ringing.
+        var hertz = frequency > 0f ? frequency : 0.25f / dt;
+        var zeta = frequency > 0f ? dampingRatio : MathF.Max(dampingRatio, 1f);
+        var omega = 2f * MathF.PI * hertz;
+        var a1 = 2f * zeta + dt * omega;
+        var a2 = dt * omega * a1;
+        m_BiasRate = omega / a1;
+        m_MassScale = a2 / (1f + a2);
+        m_ImpulseScale = 1f / (1f + a2);
+
+        float mA = a.InverseMass, mB = b.InverseMass, iA = a.InverseInertia, iB = b.InverseInertia;
+        m_AlongAxis = restLength > PointDistance;
+        if (m_AlongAxis)
+        {
+            var length = separation.Length();
+            m_Axis = length > 1e-6f ? separation / length : Vector2.UnitY;
+            m_AxialError = length - restLength;
+            var crA = Cross(armA, m_Axis);
+            var crB = Cross(armB, m_Axis);
+            var k = mA + mB + iA * crA * crA + iB * crB * crB;
+            m_AxialMass = k > 0f ? 1f / k : 0f;
+            return k > 0f;
+        }
+
+        m_Error = separation;
+        var k11 = mA + mB + iA * armA.Y * armA.Y + iB * armB.Y * armB.Y;
+        var k12 = -iA * armA.X * armA.Y - iB * armB.X * armB.Y;
+        var k22 = mA + mB + iA * armA.X * armA.X + iB * armB.X * armB.X;
+        var det = k11 * k22 - k12 * k12;
+        if (det <= 0f) return false;
+        det = 1f / det;
+        m_Mass11 = det * k22;
+        m_Mass12 = -det * k12;
+        m_Mass22 = det * k11;
+        return true;
+    }
+
+    public void Solve(ref SpringBodyState a, ref SpringBodyState b)
+    {
+        var relative = b.Velocity + Cross(b.AngularVelocity, m_ArmB) - a.Velocity - Cross(a.AngularVelocity, m_ArmA);
+        Vector2 impulse;
+        if (m_AlongAxis)
+        {
+            var speed = Vector2.Dot(m_Axis, relative);
+            var lambda = -m_MassScale * m_AxialMass * (speed + m_BiasRate * m_AxialError) - m_ImpulseScale * m_Accumulated.X;
+            m_Accumulated.X += lambda;
+            impulse = lambda * m_Axis;
+        }
+        else
+        {
+            var rhs = relative + m_BiasRate * m_Error;
+            var response = new Vector2(m_Mass11 * rhs.X + m_Mass12 * rhs.Y, m_Mass12 * rhs.X + m_Mass22 * rhs.Y);
+            impulse = -m_MassScale * response - m_ImpulseScale * m_Accumulated;
+            m_Accumulated += impulse;
+        }
+
+        a.Velocity -= a.InverseMass * impulse;
+        a.AngularVelocity -= a.InverseInertia * Cross(m_ArmA, impulse);
+        b.Velocity += b.InverseMass * impulse;
+        b.AngularVelocity += b.InverseInertia * Cross(m_ArmB, impulse);
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    static Vector2 Cross(float w, Vector2 r) => new(-w * r.Y, w * r.X);
+}

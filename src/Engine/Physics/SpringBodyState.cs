@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Softfall.Engine.Physics;
+
+/// <summary>A body's velocity and inverse mass while the springs are solved, loaded once per step.</summary>
+internal struct SpringBodyState
+{
+    /// <summary>The step this state was loaded for.</summary>
+    public int Stamp;
+    public Vector2 Velocity;
+    public float AngularVelocity;
+    public float InverseMass;
+    public float InverseInertia;
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+
+namespace Softfall.Engine.Tweening;
+
+/// <summary>
+/// The tween system: makes tweens and plays them once per frame, after routines resume. A tween made
+/// during an update (from a callback, say) plays from the next update on.
+/// </summary>
+public static class Tweens
+{
+    static readonly List<Tween> s_Tweens = [];
+    static readonly Predicate<Tween> s_IsGone = static t => !t.IsActive || t.Owner is not null;
+
+    /// <summary>Tweens playing by themselves now (paused ones and those inside sequences not counted).</summary>
+    public static int PlayingCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var t in s_Tweens)
+                if (IsOwnPlaying(t)) count++;
+            return count;
+        }
+    }
+
+    /// <summary>Tweens <paramref name="getter"/>'s value to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        new(getter, setter, end, duration, TweenMaths.Float);
+
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        new(getter, setter, end, duration, TweenMaths.Vector2);
+
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        new(getter, setter, end, duration, TweenMaths.Vector3);
+
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        new(getter, setter, end, duration, TweenMaths.Color);
+
+    /// <summary>Tweens only the alpha of a colour; the other channels are read afresh at each update.</summary>
+    public static Tweener<float> ToAlpha(Func<Color> getter, Action<Color> setter, float endAlpha, float duration) =>
+        To(() => getter().A, a => setter(getter() with { A = a }), endAlpha, duration);
+
+    /// <summary>Tweens an angle in degrees; <see cref="RotateMode.Shortest"/> turns the short way round.</summary>
+    public static Tweener<float> ToAngle(Func<float> getter, Action<float> setter, float endDegrees, float duration, RotateMode mode = RotateMode.Shortest) =>
+        new(getter, setter, endDegrees, duration, mode == RotateMode.Shortest ? TweenMaths.ShortestAngle : TweenMaths.Float);
+
+    /// <summary>Moves a point from where it is when the tween starts through <paramref name="waypoints"/>.</summary>
+    /// <param name="resolution">Samples per segment used to measure curved paths.</param>
+    public static PathTween ToPath(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration,
+        PathType type = PathType.Linear, int resolution = 10) =>
+        new(getter, setter, waypoints, duration, type, resolution);
+
+    /// <summary>
+    /// Pushes a value by <paramref name="punch"/> and lets it swing back <paramref name="vibrato"/> times,
+    /// each swing going back past the start by <paramref name="elasticity"/> (0..1) of its height; ends at the start.
+    /// </summary>
+    public static PunchTween Punch(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration,
+        int vibrato = 10, float elasticity = 1f) =>
+        new(getter, setter, punch, duration, vibrato, elasticity);
+
+    public static Sequence Sequence() => new();
+
+    /// <summary>Kills every tween whose id or target equals <paramref name="idOrTarget"/>; returns how many.</summary>
+    public static int Kill(object idOrTarget, bool complete = false)
+    {
+        if (idOrTarget is null) return 0;
+        var killed = 0;
+        var count = s_Tweens.Count;
+        for (var i = 0; i < count && i < s_Tweens.Count; i++)
+        {
+            var t = s_Tweens[i];
+            if (!IsOwnActive(t) || !Matches(t, idOrTarget)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    public static int KillAll(bool complete = false)
+    {
+        var killed = 0;
+        var count = s_Tweens.Count;
+        for (var i = 0; i < count && i < s_Tweens.Count; i++)
+        {
+            var t = s_Tweens[i];
+            if (!IsOwnActive(t)) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        return killed;
+    }
+
+    /// <summary>True while a tween with this id or target plays (not paused, not inside a sequence).</summary>
+    public static bool IsTweening(object idOrTarget)
+    {
+        foreach (var t in s_Tweens)
+            if (IsOwnPlaying(t) && Matches(t, idOrTarget)) return true;
+        return false;
+    }
+
+    /// <summary>Drops every tween at once, without callbacks (a fresh start for tests and scene resets).</summary>
+    public static void Reset()
+    {
+        foreach (var t in s_Tweens) t.Discard();
+        s_Tweens.Clear();
+    }
+
+    /// <summary>Plays one frame: game-time tweens by <paramref name="delta"/>, unscaled ones by <paramref name="unscaledDelta"/>.</summary>
+    internal static void Update(float delta, float unscaledDelta)
+    {
+        var count = s_Tweens.Count;
+        for (var i = 0; i < count && i < s_Tweens.Count; i++)
+        {
+            var t = s_Tweens[i];
+            if (!IsOwnActive(t)) continue;
+            try { t.Advance(delta, unscaledDelta); }
+            catch (Exception ex) { t.Fail(ex); }
+        }
+        s_Tweens.RemoveAll(s_IsGone);
+    }
+
+    internal static void Register(Tween tween) => s_Tweens.Add(tween);
+
+    static bool IsOwnActive(Tween t) => t.IsActive && t.Owner is null;
+
+    static bool IsOwnPlaying(Tween t) => t.IsPlaying && t.Owner is null;
+
+    static bool Matches(Tween t, object idOrTarget) => Equals(t.Id, idOrTarget) || Equals(t.Target, idOrTarget);
+}

@@ -1,0 +1,83 @@
+using Softfall.Engine.Assets;
+using Softfall.Engine.Rendering;
+
+namespace brackenfold.KLO.Art;
+
+/// <summary>
+/// Registers every sprite the game draws in code as a named asset, and its texture under the same
+/// name (materials and lines take textures). Each is painted the first time it is asked for.
+/// </summary>
+public static class GameSprites
+{
+    static readonly (string Name, Func<string, Sprite> Paint)[] s_Backgrounds =
+    [
+        (SpriteNames.ROUNDED_RECT_16, name => PanelArt.RoundedRect(name, 16f)),
+        (SpriteNames.ROUNDED_RECT_32, name => PanelArt.RoundedRect(name, 32f)),
+        (SpriteNames.ROUNDED_RECT_64, name => PanelArt.RoundedRect(name, 64f)),
+        (SpriteNames.SOFT_SHADOW, PanelArt.SoftShadow),
+        (SpriteNames.CIRCLE, PanelArt.Circle),
+    ];
+
+    static readonly (string Name, Func<string, Sprite> Paint)[] s_Pictures =
+    [
+        (SpriteNames.ICON_RETRY, IconArt.Retry),
+        (SpriteNames.ICON_SETTINGS, IconArt.Settings),
+        (SpriteNames.ICON_HOME, IconArt.Home),
+        (SpriteNames.ICON_SKINS, IconArt.Skins),
+        (SpriteNames.ICON_CHALLENGE, IconArt.Challenge),
+        (SpriteNames.ICON_SKIP, IconArt.Skip),
+        (SpriteNames.ICON_HELP, IconArt.Help),
+        (SpriteNames.ICON_CLOSE, IconArt.Close),
+        (SpriteNames.ICON_STAR, IconArt.Star),
+        (SpriteNames.ICON_ROTATE, IconArt.Rotate),
+        (SpriteNames.ICON_SOUND, IconArt.Sound),
+        (SpriteNames.ICON_VIBRATION, IconArt.Vibration),
+        (SpriteNames.ICON_HINT, IconArt.Hint),
+        (SpriteNames.ICON_NEXT, IconArt.Next),
+        (SpriteNames.ICON_AD, IconArt.Ad),
+        (SpriteNames.PADLOCK_CLOSED, RewardArt.PadlockClosed),
+        (SpriteNames.PADLOCK_OPEN, RewardArt.PadlockOpen),
+        (SpriteNames.KEY, RewardArt.Key),
+        (SpriteNames.GIFT_CLOSED, RewardArt.GiftClosed),
+        (SpriteNames.GIFT_OPEN, RewardArt.GiftOpen),
+        (SpriteNames.TUTORIAL_HAND, HandArt.Hand),
+    ];
+
+    static readonly (string Name, Func<string, Sprite> Paint)[] s_World =
+    [
+        (SpriteNames.WHITE_PIXEL, WorldArt.WhitePixel),
+        (SpriteNames.WALL, WorldArt.Wall),
+        (SpriteNames.GRID_CELL, WorldArt.GridCell),
+        (SpriteNames.DOTTED_LINE_DOT, WorldArt.DottedLineDot),
+        (SpriteNames.PIECE_GLOSS, WorldArt.PieceGloss),
+    ];
+
+    static readonly (string Name, Func<string, Sprite> Paint)[] s_All = [.. s_Backgrounds, .. s_Pictures, .. s_World];
+
+    // Each sprite is painted once, by whoever asks first: the asset library or the background painter.
+    static readonly Dictionary<string, Lazy<Sprite>> s_Painted =
+        s_All.ToDictionary(static s => s.Name, static s => new Lazy<Sprite>(() => s.Paint(s.Name)));
+
+    /// <summary>The icons and pictures: each looks unlike every other.</summary>
+    public static IReadOnlyList<string> PictureNames { get; } = [.. s_Pictures.Select(static s => s.Name)];
+
+    public static IReadOnlyList<string> Names { get; } = [.. s_All.Select(static s => s.Name)];
+
+    public static void RegisterAll()
+    {
+        foreach (var (name, _) in s_All)
+        {
+            AssetLibrary.Register(name, () => s_Painted[name].Value);
+            AssetLibrary.Register(name, () => AssetLibrary.Load<Sprite>(name)?.Texture);
+        }
+    }
+
+    /// <summary>
+    /// Paints every sprite on worker threads while the game starts, so that none is painted on the main
+    /// thread when a screen first asks for it (one still being painted is waited for).
+    /// </summary>
+    public static Task PaintInBackground() => Task.Run(static () => Parallel.ForEach(s_Painted.Values, static sprite => _ = sprite.Value));
+
+    /// <summary>Paints a sprite afresh, outside the cache: for tools that time or compare the painting.</summary>
+    public static Sprite Paint(string name) => s_All.First(s => s.Name == name).Paint(name);
+}

@@ -1,0 +1,342 @@
+using System.Collections;
+using brackenfold.KLO.Data;
+using brackenfold.KLO.UI;
+using Fernwork.Haptics;
+using SLGamesSdkTools;
+using Softfall.Engine;
+using Softfall.Engine.Assets;
+using Softfall.Engine.Diagnostics;
+
+namespace brackenfold.KLO;
+
+/// <summary>
+/// The spine of the game: loads the player's level, judges it every frame once play has begun,
+/// records the outcome and runs the flows the screens ask for.
+/// </summary>
+public sealed class GameController : Component
+{
+    public const string LEVEL_PREFIX = "Level_";
+    public const string CHALLENGE_PREFIX = "Challenge_";
+
+    /// <summary>Played when no authored level of the kind asked for can be read.</summary>
+    public const string FALLBACK_LEVEL = "Level_1";
+
+    public static event Action<int, bool>? OnLevelLoaded;
+    public static event Action? OnWin;
+    public static event Action? OnLose;
+
+    public Transform? m_LevelHolder;
+    public UIController? m_UIController;
+
+    [NonSerialized] Level? m_ActiveLevel;
+    [NonSerialized] int m_LevelIndex = 1;
+    [NonSerialized] bool m_ShowHints;
+    [NonSerialized] int m_RetriesInARow;
+    [NonSerialized] bool m_LevelInProgress;
+    [NonSerialized] bool m_IsChallenge;
+
+    public Level? ActiveLevel => m_ActiveLevel;
+    public int LevelIndex => m_LevelIndex;
+    public bool IsChallenge => m_IsChallenge;
+    public bool LevelInProgress => m_LevelInProgress;
+    public int RetriesInARow => m_RetriesInARow;
+    public bool ShowHintsOnNextLoad => m_ShowHints;
+
+    static PlayerData PlayerData => DataManager.PlayerData;
+
+    protected override void Awake()
+    {
+        WinCanvas.OnNextIntent += OnWinNextIntent;
+        WinCanvas.OnChallengeIntent += OnWinChallengeIntent;
+        LoseCanvas.OnRetryIntent += RetryLevelFlow;
+        LoseCanvas.OnSuccessfulReward += OnLoseReward;
+        GameCanvas.OnRetryIntent += InGameRetryLevelFlow;
+        GameCanvas.OnSuccessfulReward += OnInGameReward;
+        GameCanvas.OnChallengeHomeIntent += OnChallengeHomeIntent;
+        ChallengeLevelButton.OnGoToChallengeIntent += OnGoToChallengeIntent;
+        ChallengeHugeLockScene.OnGoToChallengeIntent += OnGoToChallengeIntent;
+        ChallengeCanvas.OnCloseIntent += LoadLastPlayerNormalLevel;
+    }
+
+    // The controller lives as long as its scene; leaving with it keeps a reloaded scene from
+    // answering every intent twice.
+    protected override void OnDestroy()
+    {
+        WinCanvas.OnNextIntent -= OnWinNextIntent;
+        WinCanvas.OnChallengeIntent -= OnWinChallengeIntent;
+        LoseCanvas.OnRetryIntent -= RetryLevelFlow;
+        LoseCanvas.OnSuccessfulReward -= OnLoseReward;
+        GameCanvas.OnRetryIntent -= InGameRetryLevelFlow;
+        GameCanvas.OnSuccessfulReward -= OnInGameReward;
+        GameCanvas.OnChallengeHomeIntent -= OnChallengeHomeIntent;
+        ChallengeLevelButton.OnGoToChallengeIntent -= OnGoToChallengeIntent;
+        ChallengeHugeLockScene.OnGoToChallengeIntent -= OnGoToChallengeIntent;
+        ChallengeCanvas.OnCloseIntent -= LoadLastPlayerNormalLevel;
+    }
+
+    void OnWinNextIntent() => StartCoroutine(NextLevelOrChallengeMenu());
+    void OnWinChallengeIntent() => StartCoroutine(EndGameToChallengeMenu());
+    void OnLoseReward() => StartCoroutine(EndGameSkipHelpFlow());
+    void OnInGameReward() => StartCoroutine(InGameSkipHelpFlow());
+    void OnChallengeHomeIntent() => StartCoroutine(InGameChallengeBackToChallengeMenu());
+    void OnGoToChallengeIntent(int levelIndex) => StartCoroutine(ChallengeMenuToChallengeLevel(levelIndex));
+
+    protected override void Start()
+    {
+        m_UIController?.Initialize();
+        LoadLastPlayerLevel();
+    }
+
+    protected override void Update() => UpdateVictoryConditions();
+
+    public void LoadLastPlayerLevel()
+    {
+        LoadLevel(PlayerData.Level, m_IsChallenge);
+        if (SLAdInnerCore.IS_FROM_RV) SLAdInnerCore.IS_FROM_RV = false;
+    }
+
+    public void LoadLastPlayerNormalLevel()
+    {
+        m_IsChallenge = false;
+        LoadLastPlayerLevel();
+    }
+
+    public void LoadLevel(int level, bool isChallenge)
+    {
+        if (m_LevelHolder is not null && m_LevelHolder.ChildCount > 0)
+            Destroy(m_LevelHolder.GetChild(0).GameObject);
+
+        m_IsChallenge = isChallenge;
+        DataManager.SetChallengeMode(isChallenge);
+
+        var prefix = isChallenge ? CHALLENGE_PREFIX : LEVEL_PREFIX;
+        var mirror = false;
+        var template = AssetLibrary.LoadTemplate(prefix + level);
+        if (template is null)
+        {
+            // A missing level plays as a seeded copy of an authored one: the same on every load.
+            SeededRandom.InitState(level);
+            var substitute = SeededRandom.Range(4, DataManager.LEVEL_MAX + 1);
+            mirror = SeededRandom.Value > 0.5f;
+            template = LoadExpected(prefix, substitute);
+        }
+
+        var levelObject = Instantiate(template, m_LevelHolder, active: false);
+        levelObject.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+        m_LevelIndex = level;
+        m_ActiveLevel = levelObject.GetComponent<Level>()!;
+        if (mirror) m_ActiveLevel.Mirror();
+
+        if (m_LevelIndex > 10 && !m_IsChallenge && PlayerData.CanSpawnNewKey && m_LevelIndex % 10 is 2 or 5 or 8)
+            StartCoroutine(m_ActiveLevel.Co_GenerateKey());
+
+        m_ActiveLevel.OnLevelStarted += OnLevelStarted;
+        levelObject.SetActive(true);
+        InGamePiece.StaticInitialization();
+
+        var hasChallengeHints = PlayerData.HasChallengeHint(m_LevelIndex);
+        m_ActiveLevel.ShowHints(m_IsChallenge ? hasChallengeHints : m_ShowHints);
+        var minimalMode = !m_IsChallenge && m_LevelIndex < 3;
+        m_UIController?.SetupLevel(level, m_RetriesInARow > 0, m_IsChallenge, hasChallengeHints, minimalMode);
+        StartCoroutine(StartTutorial());
+        OnLevelLoaded?.Invoke(m_LevelIndex, m_IsChallenge);
+        m_LevelInProgress = false;
+    }
+
+    /// <summary>
+    /// A level that should exist but is missing or damaged: one error line, and an authored level of
+    /// the same kind instead (chosen by the number, so it stays the same on every load).
+    /// </summary>
+    static GameObject LoadExpected(string prefix, int number)
+    {
+        var template = AssetLibrary.LoadTemplate(prefix + number);
+        if (template?.GetComponent<Level>() is not null) return template;
+        var authored = AuthoredLevels(prefix);
+        var fallback = authored.Count > 0 ? authored[number % authored.Count] : FALLBACK_LEVEL;
+        Log.Error($"[GameController] The level asset {prefix + number} is missing or damaged; playing {fallback} instead.");
+        return AssetLibrary.LoadTemplate(fallback)
+               ?? throw new InvalidOperationException($"The content has no playable {fallback}: the game cannot run without levels.");
+    }
+
+    /// <summary>The authored levels a substitute may come from: past the tutorial levels, each readable.</summary>
+    static List<string> AuthoredLevels(string prefix)
+    {
+        var first = prefix == LEVEL_PREFIX ? 4 : 1;
+        var names = new List<(int Number, string Name)>();
+        foreach (var name in AssetLibrary.FileNames)
+        {
+            if (!name.StartsWith(prefix, StringComparison.Ordinal) || !int.TryParse(name.AsSpan(prefix.Length), out var n) || n < first) continue;
+            if (AssetLibrary.LoadTemplate(name)?.GetComponent<Level>() is not null) names.Add((n, name));
+        }
+        names.Sort();
+        return names.ConvertAll(entry => entry.Name);
+    }
+
+    public void ResetLevel(bool forceHints)
+    {
+        m_ShowHints = PlayerData.HintsEnabled && !forceHints ? m_RetriesInARow > 1 : PlayerData.HintsEnabled;
+        LoadLevel(m_LevelIndex, m_IsChallenge);
+    }
+
+    public IEnumerator StartTutorial()
+    {
+        yield return TutorialCanvas.KillAllTutorials();
+        if (m_IsChallenge || m_ActiveLevel is null || m_ActiveLevel.WorldUI.PieceHolders.Count == 0) yield break;
+        var holder = m_ActiveLevel.WorldUI.PieceHolders[0];
+        switch (m_LevelIndex)
+        {
+            case 1:
+                yield return TutorialCanvas.PieceDropTutorial(holder, 0f);
+                break;
+            case 2:
+                holder.Tutorialize(PieceRotation._270);
+                yield return TutorialCanvas.PieceRotationTutorial(holder);
+                yield return TutorialCanvas.PieceDropTutorial(holder, -1f);
+                break;
+            case 3:
+                holder.Tutorialize(PieceRotation._270);
+                break;
+            case 5:
+                holder.Tutorialize(PieceRotation._0);
+                break;
+        }
+    }
+
+    public void OnLevelStarted()
+    {
+        m_LevelInProgress = true;
+        if (!SLAdInnerCore.banner_show && SLAdInnerCore.splash_show)
+        {
+            if (SdkAdBridge.isNativeBannerReady()) SdkAdBridge.showNativeBanner();
+            else SdkAdBridge.loadNativeBanner();
+        }
+    }
+
+    void UpdateVictoryConditions()
+    {
+        if (!m_LevelInProgress || m_ActiveLevel is null) return;
+        switch (m_ActiveLevel.GetVictoryState())
+        {
+            case Level.VictoryState.Win: WinGame(); break;
+            case Level.VictoryState.Lose: LoseGame(); break;
+        }
+    }
+
+    public void WinGame()
+    {
+        if (m_IsChallenge)
+        {
+            if (PlayerData.LastCompletedChallengeLevel < m_LevelIndex)
+            {
+                PlayerData.LastCompletedChallengeLevel += 1;
+                PlayerData.KeysSpentOnLastChallengeLevel = 0;
+                PlayerData.Save();
+            }
+        }
+        else
+        {
+            PlayerData.CanSpawnNewKey = true;
+            PlayerData.Level += 1;
+            PlayerData.Save();
+        }
+        OnWin?.Invoke();
+        HapticsEngine.LightImpact();
+        m_UIController?.Win(m_LevelIndex, m_IsChallenge);
+        m_LevelInProgress = false;
+    }
+
+    public void LoseGame()
+    {
+        OnLose?.Invoke();
+        if (m_IsChallenge) m_UIController?.LoseChallenge(PlayerData.HasChallengeHint(m_LevelIndex));
+        else m_UIController?.LoseNormal(m_LevelIndex < 3);
+        m_LevelInProgress = false;
+    }
+
+    static void InterstitialOnRetry()
+    {
+        if (SdkAdBridge.isInterstitialReady()) SdkAdBridge.showInterstitial();
+        else SdkAdBridge.loadInterstitial();
+    }
+
+    public void NextLevelFlow()
+    {
+        m_UIController?.EndToGame();
+        m_RetriesInARow = 0;
+        m_ShowHints = false;
+        LoadLastPlayerLevel();
+    }
+
+    /// <summary>A public entry with the same steps as the next-level flow.</summary>
+    public void goNextLevel() => NextLevelFlow();
+
+    public void RetryLevelFlow()
+    {
+        m_UIController?.EndToGame();
+        m_RetriesInARow++;
+        ResetLevel(forceHints: true);
+        InterstitialOnRetry();
+    }
+
+    public void InGameRetryLevelFlow()
+    {
+        m_RetriesInARow++;
+        ResetLevel(forceHints: false);
+        InterstitialOnRetry();
+    }
+
+    public IEnumerator InGameSkipHelpFlow()
+    {
+        if (m_IsChallenge)
+        {
+            PlayerData.AddChallengeHint(m_LevelIndex);
+            ResetLevel(forceHints: false);
+        }
+        else
+        {
+            m_RetriesInARow = 0;
+            m_ShowHints = false;
+            PlayerData.NextLevel();
+            LoadLastPlayerLevel();
+        }
+        yield break;
+    }
+
+    public IEnumerator EndGameSkipHelpFlow()
+    {
+        if (m_IsChallenge)
+        {
+            PlayerData.AddChallengeHint(m_LevelIndex);
+            RetryLevelFlow();
+        }
+        else
+        {
+            PlayerData.NextLevel();
+            NextLevelFlow();
+        }
+        yield break;
+    }
+
+    public IEnumerator NextLevelOrChallengeMenu()
+    {
+        if (m_IsChallenge) yield return EndGameToChallengeMenu();
+        else NextLevelFlow();
+    }
+
+    public IEnumerator InGameChallengeBackToChallengeMenu()
+    {
+        m_LevelInProgress = false;
+        if (m_UIController is not null) yield return m_UIController.ChallengeLevelToHome();
+    }
+
+    public IEnumerator ChallengeMenuToChallengeLevel(int levelIndex)
+    {
+        if (m_UIController is not null) yield return m_UIController.ChallengeMenuToLevel(() => LoadLevel(levelIndex, true));
+        else LoadLevel(levelIndex, true);
+    }
+
+    public IEnumerator EndGameToChallengeMenu()
+    {
+        if (m_UIController is not null) yield return m_UIController.EndGameToChallengeMenu();
+    }
+}

@@ -1,0 +1,123 @@
+using System.Collections;
+using Softfall.Engine;
+
+namespace brackenfold.KLO;
+
+/// <summary>
+/// A level: its arena, its world pieces and its panel. Once every panel piece has been dropped,
+/// half a second has passed and everything is still, a piece on the dotted line loses it.
+/// </summary>
+public sealed class Level : Component
+{
+    public enum VictoryState
+    {
+        CantDecide = 0,
+        Lose = 1,
+        Win = 2,
+    }
+
+    public event Action? OnLevelStarted;
+
+    public Arena? m_Arena;
+    public Transform? m_Pieces;
+    public PiecePanel? m_WorldUI;
+
+    [NonSerialized] List<InGamePiece> m_AllPieces = [];
+    [NonSerialized] List<InGamePiece> m_HintPieces = [];
+    [NonSerialized] bool m_CanComputeVictoryState;
+
+    public PiecePanel WorldUI => m_WorldUI!;
+
+    public Arena Arena => m_Arena!;
+
+    public IReadOnlyList<InGamePiece> AllPieces => m_AllPieces;
+
+    public IReadOnlyList<InGamePiece> HintPieces => m_HintPieces;
+
+    public bool CanComputeVictoryState => m_CanComputeVictoryState;
+
+    public bool IsStill
+    {
+        get
+        {
+            foreach (var piece in m_AllPieces)
+                if (!piece.IsStill) return false;
+            return true;
+        }
+    }
+
+    public bool VictoryLineHasContacts => m_Arena?.VictoryLine?.HasPieceContacts ?? false;
+
+    protected override void Awake()
+    {
+        m_WorldUI?.Initialize();
+        PiecePanel.OnFirstPieceDropped += OnFirstPieceDropped;
+        PiecePanel.OnLastPieceDropped += OnLastPieceDropped;
+        m_AllPieces = [];
+        m_HintPieces = [];
+        if (m_Pieces is not null)
+        {
+            foreach (var child in m_Pieces.Children)
+            {
+                var piece = child.GetComponent<InGamePiece>();
+                if (piece is null) continue;
+                if (piece.IsHint) m_HintPieces.Add(piece);
+                else m_AllPieces.Add(piece);
+            }
+        }
+        if (m_WorldUI is not null) m_AllPieces.AddRange(m_WorldUI.AllPieces);
+        m_Arena?.Generate();
+    }
+
+    protected override void OnDestroy()
+    {
+        PiecePanel.OnFirstPieceDropped -= OnFirstPieceDropped;
+        PiecePanel.OnLastPieceDropped -= OnLastPieceDropped;
+    }
+
+    public VictoryState GetVictoryState()
+    {
+        if (!m_CanComputeVictoryState || !IsStill) return VictoryState.CantDecide;
+        return VictoryLineHasContacts ? VictoryState.Lose : VictoryState.Win;
+    }
+
+    public void ShowHints(bool show)
+    {
+        foreach (var hint in m_HintPieces) hint.GameObject.SetActive(show);
+    }
+
+    /// <summary>Left to right; only before the level is activated, since the set-up builds from the swapped data.</summary>
+    public void Mirror()
+    {
+        if (m_Pieces is not null)
+        {
+            foreach (var child in m_Pieces.Children)
+            {
+                if (child.GetComponent<InGamePiece>() is { } piece) piece.Mirror();
+                else child.LocalPosition = child.LocalPosition with { X = -child.LocalPosition.X };
+            }
+        }
+        if (m_WorldUI is not null)
+            foreach (var holder in m_WorldUI.GetComponentsInChildren<UIPieceHolder>(includeInactive: true))
+                holder.Mirror();
+    }
+
+    public IEnumerator Co_GenerateKey()
+    {
+        if (m_Arena is not null) yield return m_Arena.Co_GenerateKey();
+    }
+
+    public void OnFirstPieceDropped()
+    {
+        OnLevelStarted?.Invoke();
+        ShowHints(false);
+    }
+
+    public void OnLastPieceDropped() => StartCoroutine(Co_EnableVictoryState());
+
+    IEnumerator Co_EnableVictoryState()
+    {
+        yield return WaitFor.Seconds(0.5f);
+        m_CanComputeVictoryState = true;
+    }
+}

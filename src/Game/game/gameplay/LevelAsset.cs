@@ -1,0 +1,120 @@
+using System.Numerics;
+using brackenfold.KLO.Art;
+using brackenfold.KLO.Data;
+using Softfall.Engine;
+using Softfall.Engine.Assets;
+using Softfall.Engine.Physics;
+using Softfall.Engine.Rendering;
+
+namespace brackenfold.KLO;
+
+/// <summary>
+/// Builds level templates from their files under content/levels: the level skeleton filled with the
+/// file's arena numbers, world pieces, obstacles and panel batches, stored inactive.
+/// </summary>
+public static class LevelAsset
+{
+    public const string FOLDER = "levels";
+
+    /// <summary>Height of the panel below the arena floor.</summary>
+    public const float PANEL_Y = -2.4f;
+
+    /// <summary>Where a holder's rotate button sits, below its piece.</summary>
+    static readonly Vector3 s_RotatorOffset = new(0f, -1.45f, 0f);
+
+    const float ROTATOR_SIZE = 0.95f;
+
+    public static void RegisterLoader() => AssetLibrary.RegisterLoader(file => IsLevelFile(file) ? Build(file) : null);
+
+    static bool IsLevelFile(AssetFile file) =>
+        string.Equals(Path.GetFileName(Path.GetDirectoryName(file.Path)), FOLDER, StringComparison.Ordinal) &&
+        file.Path.EndsWith(".json", StringComparison.Ordinal);
+
+    /// <exception cref="FormatException">The file is not a valid level.</exception>
+    static GameObject Build(AssetFile file)
+    {
+        var data = ContentJson.Read<LevelFile>(file);
+        Validate(data);
+        return Scene.BuildTemplate(() =>
+        {
+            var root = EngineObject.Instantiate(DataManager.LevelTemplatePrefab, parent: null, active: false);
+            root.Name = file.Name;
+            var level = root.GetComponent<Level>()!;
+            var arena = level.m_Arena!;
+            arena.m_Width = data.Arena.Width;
+            arena.m_Height = data.Arena.Height;
+            arena.m_DottedLineHeight = data.Arena.DottedLineHeight;
+            arena.m_DottedLineDelta = data.Arena.DottedLineDelta;
+
+            foreach (var entry in data.Pieces)
+            {
+                var piece = EngineObject.Instantiate(DataManager.PiecePrefab, level.m_Pieces, active: true);
+                piece.Transform.LocalPosition = new Vector3(entry.X, entry.Y, 0f);
+                var component = piece.GetComponent<InGamePiece>()!;
+                component.m_PieceData = Shape(entry.Shape);
+                component.m_Rotation = entry.Rotation;
+                component.m_IsHint = entry.Hint;
+            }
+
+            foreach (var entry in data.Obstacles)
+            {
+                var obstacle = EngineObject.Instantiate(DataManager.ObstaclePrefab, level.m_Pieces, active: true);
+                obstacle.Transform.LocalPosition = new Vector3(entry.X, entry.Y, 0f);
+                obstacle.Transform.LocalScale = new Vector3(entry.Width, entry.Height, 1f);
+                obstacle.Transform.LocalRotation = entry.Rotation;
+            }
+
+            var panel = level.m_WorldUI!;
+            panel.m_SpaceBetweenHolders = data.SpaceBetweenHolders;
+            for (var b = 0; b < data.Batches.Count; b++)
+            {
+                var batch = new GameObject($"Batch{b}");
+                batch.Transform.SetParent(panel.Transform, worldPositionStays: false);
+                foreach (var entry in data.Batches[b])
+                    AddHolder(batch.Transform, entry);
+            }
+            return root;
+        });
+    }
+
+    static void AddHolder(Transform batch, LevelHolderEntry entry)
+    {
+        var holderObject = new GameObject("Holder");
+        holderObject.Transform.SetParent(batch, worldPositionStays: false);
+        var holder = holderObject.AddComponent<UIPieceHolder>();
+        holder.m_PieceData = Shape(entry.Shape);
+        holder.m_Rotation = entry.Rotation;
+
+        var rotatorObject = new GameObject("Rotator") { Layer = GameLayers.SELECTION };
+        rotatorObject.Transform.SetParent(holderObject.Transform, worldPositionStays: false);
+        rotatorObject.Transform.LocalPosition = s_RotatorOffset;
+        var button = rotatorObject.AddComponent<SpriteRenderer>();
+        button.Sprite = AssetLibrary.Load<Sprite>(SpriteNames.CIRCLE);
+        button.Size = new Vector2(ROTATOR_SIZE, ROTATOR_SIZE);
+        button.SortingOrder = 2;
+        var tap = rotatorObject.AddComponent<BoxCollider2D>();
+        tap.IsTrigger = true;
+        tap.Size = new Vector2(ROTATOR_SIZE * 1.2f, ROTATOR_SIZE * 1.2f);
+        holder.m_Rotator = rotatorObject.AddComponent<PieceRotator>();
+
+        var icon = new GameObject("Icon");
+        icon.Transform.SetParent(rotatorObject.Transform, worldPositionStays: false);
+        var arrow = icon.AddComponent<SpriteRenderer>();
+        arrow.Sprite = AssetLibrary.Load<Sprite>(SpriteNames.ICON_ROTATE);
+        arrow.Size = new Vector2(ROTATOR_SIZE * 0.62f, ROTATOR_SIZE * 0.62f);
+        arrow.Color = Color.White;
+        arrow.SortingOrder = 3;
+    }
+
+    static PieceData Shape(string name) =>
+        AssetLibrary.Load<PieceData>(name) ?? throw new FormatException($"no piece shape named '{name}'");
+
+    static void Validate(LevelFile data)
+    {
+        var a = data.Arena;
+        if (a.Width is < 1 or > 6 || a.Height is < 1 or > 6 || a.DottedLineHeight < 1 || a.DottedLineHeight > a.Height + 2)
+            throw new FormatException($"arena numbers out of range (width {a.Width}, height {a.Height}, dotted line {a.DottedLineHeight})");
+        if (data.Batches.Count == 0 || data.Batches.Any(b => b.Count == 0))
+            throw new FormatException("a level needs at least one batch, and no batch may be empty");
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Softfall.Engine.Physics;
+
+namespace Softfall.Engine.Tests.Physics;
+
+public sealed class SpringJointTests
+{
+    public SpringJointTests() => Scene.ResetAll();
+
+    [Theory]
+    [InlineData(0.3f, 0f)]
+    [InlineData(-0.3f, 0f)]
+    [InlineData(0f, 0.3f)]
+    [InlineData(0.25f, -0.2f)]
+    [InlineData(0.004f, 0.002f)]
+    public void APulledPairComesBackToItsOffsetAndRests(float dx, float dy)
+    {
+        Physics2D.Gravity = Vector2.Zero;
+        var host = Bodies.Host();
+        var a = Bodies.Block(new Vector2(0f, 0f));
+        var b = Bodies.Block(new Vector2(1f, 0f));
+        a.FreezeRotation = b.FreezeRotation = true;
+        Bodies.Spring(a, b);
+        host.Step();
+
+        b.Position += new Vector2(dx, dy);
+        host.Advance(4f);
+
+        var offset = b.Position - a.Position;
+        Assert.Equal(1f, offset.X, 0.002f);
+        Assert.Equal(0f, offset.Y, 0.002f);
+        Assert.True(a.IsSleeping && b.IsSleeping, "the pair should have come to rest and fallen asleep");
+    }
+
+    [Fact]
+    public void ASquarePieceLandingOnACornerKeepsItsShapeAndFallsAsleep()
+    {
+        var host = Bodies.Host();
+        Bodies.Box(new Vector2(0f, -0.5f), new Vector2(20f, 1f), name: "Floor");
+        (int, int)[] cells = [(0, 0), (1, 0), (0, 1), (1, 1)];
+        var blocks = Bodies.Piece(new Vector2(0f, 4f), 25f, cells);
+
+        host.Advance(8f);
+
+        for (var i = 0; i < blocks.Length; i++)
+        for (var j = i + 1; j < blocks.Length; j++)
+        {
+            var grid = Vector2.Distance(new(cells[i].Item1, cells[i].Item2), new(cells[j].Item1, cells[j].Item2));
+            Assert.Equal(grid, Vector2.Distance(blocks[i].Position, blocks[j].Position), 0.03f);
+        }
+        Assert.All(blocks, b => Assert.InRange(b.Position.Y, 0.4f, 1.6f));
+        Assert.All(blocks, b => Assert.True(b.IsSleeping, "a resting piece should fall asleep"));
+    }
+
+    [Fact]
+    public void APieceBuiltSmallKeepsTheGridSpacingOfItsCurrentScale()
+    {
+        Physics2D.Gravity = Vector2.Zero;
+        var host = Bodies.Host();
+        var piece = new GameObject("Piece");
+        piece.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
+        var a = Bodies.Block(new Vector2(0f, 0f), RigidbodyType2D.Kinematic, piece.Transform);
+        var b = Bodies.Block(new Vector2(0.45f, 0f), RigidbodyType2D.Kinematic, piece.Transform);
+        Bodies.Spring(a, b);
+        host.Step();
+
+        piece.Transform.LocalScale = Vector3.One;
+        host.Step();
+        a.BodyType = b.BodyType = RigidbodyType2D.Dynamic;
+        host.Advance(2f);
+
+        Assert.Equal(1f, Vector2.Distance(a.Position, b.Position), 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void JoinedBodiesPassThroughEachOther(bool joined)
+    {
+        Physics2D.Gravity = Vector2.Zero;
+        var host = Bodies.Host();
+        var a = Bodies.Block(new Vector2(0f, 0f));
+        var b = Bodies.Block(new Vector2(0.5f, 0f));
+        if (joined) Bodies.Spring(a, b);
+
+        host.Advance(1f);
+
+        var distance = Vector2.Distance(a.Position, b.Position);
+        if (joined) Assert.Equal(0.5f, distance, 0.01f);
+        else Assert.True(distance > 0.95f, $"overlapping free blocks should be pushed apart, were {distance} apart");
+    }
+
+    [Fact]
+    public void ADisabledSpringLetsGoAndHoldsAgainWhenEnabled()
+    {
+        Physics2D.Gravity = Vector2.Zero;
+        var host = Bodies.Host();
+        var a = Bodies.Block(new Vector2(0f, 0f));
+        var b = Bodies.Block(new Vector2(1f, 0f));
+        a.FreezeRotation = b.FreezeRotation = true;
+        var spring = Bodies.Spring(a, b);
+        host.Step();
+
+        spring.Enabled = false;
+        b.Velocity = new Vector2(1f, 0f);
+        host.Advance(1f);
+        Assert.True(b.Position.X - a.Position.X > 1.9f, "a disabled spring must not hold the bodies");
+
+        spring.Enabled = true;
+        host.Advance(4f);
+        Assert.Equal(1f, b.Position.X - a.Position.X, 0.01f);
+    }
+}

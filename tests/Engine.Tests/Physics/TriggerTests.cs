@@ -1,0 +1,77 @@
+using System.Numerics;
+using Softfall.Engine.Physics;
+
+namespace Softfall.Engine.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    public TriggerTests() => Scene.ResetAll();
+
+    [Fact]
+    public void ABodyFallingThroughATriggerEntersAndLeavesItOnceOnTheMainThread()
+    {
+        var host = Bodies.Host();
+        var zone = Bodies.Box(new Vector2(0f, 2f), new Vector2(6f, 1f), trigger: true, name: "Zone");
+        var zoneLog = zone.GameObject.AddComponent<TriggerLog>();
+        var body = Bodies.Block(new Vector2(0f, 6f), name: "U");
+        var shape = body.GetComponent<PolygonCollider2D>()!;
+        shape.SetPath(0, [new(-1.5f, -1f), new(1.5f, -1f), new(1.5f, 1f), new(0.5f, 1f), new(0.5f, 0f), new(-0.5f, 0f), new(-0.5f, 1f), new(-1.5f, 1f)]);
+        var bodyLog = body.GameObject.AddComponent<TriggerLog>();
+
+        Assert.True(host.StepUntil(() => body.Position.Y < -2f, 500));
+
+        Assert.Equal([("Enter", (Collider2D)shape), ("Exit", shape)], zoneLog.Seen);
+        Assert.Equal([("Enter", (Collider2D)zone), ("Exit", zone)], bodyLog.Seen);
+        Assert.All(zoneLog.Calls, c => Assert.Equal(Environment.CurrentManagedThreadId, c.Thread));
+    }
+
+    [Fact]
+    public void TwoBodiesEnteringInOneStepEachEnterOnce()
+    {
+        var host = Bodies.Host();
+        var zoneLog = Bodies.Box(new Vector2(0f, 2f), new Vector2(6f, 1f), trigger: true).GameObject.AddComponent<TriggerLog>();
+        var left = Bodies.Block(new Vector2(-1f, 4f)).GetComponent<Collider2D>()!;
+        var right = Bodies.Block(new Vector2(1f, 4f)).GetComponent<Collider2D>()!;
+
+        host.Advance(0.6f);
+
+        Assert.Equal(2, zoneLog.Calls.Count);
+        Assert.Equivalent(new[] { ("Enter", left), ("Enter", right) }, zoneLog.Seen);
+    }
+
+    [Fact]
+    public void ACollidersObjectSwitchedOffLeavesTheTriggerAndComesBackIn()
+    {
+        Physics2D.Gravity = Vector2.Zero;
+        var host = Bodies.Host();
+        var zoneLog = Bodies.Box(Vector2.Zero, new Vector2(4f, 4f), trigger: true).GameObject.AddComponent<TriggerLog>();
+        var block = Bodies.Block(Vector2.Zero);
+        var collider = block.GetComponent<Collider2D>()!;
+        host.Step(3);
+
+        block.GameObject.SetActive(false);
+        host.Step(2);
+        block.GameObject.SetActive(true);
+        host.Step(3);
+
+        Assert.Equal([("Enter", collider), ("Exit", collider), ("Enter", collider)], zoneLog.Seen);
+    }
+
+    [Fact]
+    public void AKinematicBodyTouchesNoTriggerUntilItTurnsDynamic()
+    {
+        Physics2D.Gravity = Vector2.Zero;
+        var host = Bodies.Host();
+        var zoneLog = Bodies.Box(Vector2.Zero, new Vector2(4f, 4f), trigger: true).GameObject.AddComponent<TriggerLog>();
+        var block = Bodies.Block(Vector2.Zero, RigidbodyType2D.Kinematic);
+        block.GetComponent<Collider2D>()!.IsTrigger = true;
+        host.Step(5);
+        Assert.Empty(zoneLog.Calls);
+
+        block.BodyType = RigidbodyType2D.Dynamic;
+        block.GetComponent<Collider2D>()!.IsTrigger = false;
+        host.Step(5);
+
+        Assert.Equal(["Enter"], zoneLog.Calls.Select(c => c.Call));
+    }
+}

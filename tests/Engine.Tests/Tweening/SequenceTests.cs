@@ -1,0 +1,223 @@
+using Softfall.Engine.Diagnostics;
+using Softfall.Engine.Tweening;
+using static Softfall.Engine.Tests.Tweening.TweenClock;
+
+namespace Softfall.Engine.Tests.Tweening;
+
+public sealed class SequenceTests
+{
+    float m_X, m_Y, m_Z;
+
+    public SequenceTests() => Tweens.Reset();
+
+    Tweener<float> X(float end, float duration) => Tweens.To(() => m_X, v => m_X = v, end, duration).SetEase(Ease.Linear);
+    Tweener<float> Y(float end, float duration) => Tweens.To(() => m_Y, v => m_Y = v, end, duration).SetEase(Ease.Linear);
+    Tweener<float> Z(float end, float duration) => Tweens.To(() => m_Z, v => m_Z = v, end, duration).SetEase(Ease.Linear);
+
+    [Fact]
+    public void AppendJoinInsertIntervalAndCallbackLayOutOneTimeline()
+    {
+        var calls = new List<float>();
+        var completions = 0;
+        var sequence = Tweens.Sequence()
+            .Append(X(1f, 1f))                   // 0 .. 1
+            .Join(Y(1f, 0.5f))                   // 0 .. 0.5
+            .AppendInterval(0.5f)                // 1 .. 1.5
+            .AppendCallback(() => calls.Add(m_X)) // 1.5
+            .Insert(0.25f, Z(1f, 0.5f))          // 0.25 .. 0.75
+            .Append(X(3f, 1f))                   // 1.5 .. 2.5, from wherever x is then
+            .InsertCallback(0f, () => calls.Add(-1f))
+            .OnComplete(() => completions++);
+
+        Assert.Equal(2.5f, sequence.Duration);
+        Assert.Equal(1, Tweens.PlayingCount); // the nested tweens play only through the sequence
+
+        Step(0.25f);
+        Assert.Equal((0.25f, 0.5f, 0f), (m_X, m_Y, m_Z));
+        Assert.Equal([-1f], calls);
+        Step(0.25f);
+        Assert.Equal((0.5f, 1f, 0.5f), (m_X, m_Y, m_Z));
+        Step(0.5f);
+        Assert.Equal((1f, 1f, 1f), (m_X, m_Y, m_Z));
+        Step(0.25f);
+        Assert.Equal([-1f], calls);
+        Step(0.25f);
+        Assert.Equal([-1f, 1f], calls);
+        Step(0.5f);
+        Assert.Equal(2f, m_X, 5);
+        Step(0.5f);
+        Assert.Equal(3f, m_X);
+        Assert.Equal(1, completions);
+        Assert.False(sequence.IsActive);
+        Assert.Equal([-1f, 1f], calls);
+    }
+
+    [Fact]
+    public void ALargeStepPlaysEveryPassedTweenInOrderSoEachStartsWhereThePreviousEnded()
+    {
+        var ends = 0;
+        Tweens.Sequence()
+            .Append(X(5f, 0.5f).OnComplete(() => ends++))
+            .Append(X(0f, 0.5f).OnComplete(() => ends++))
+            .Append(X(4f, 0.5f));
+
+        Step(1.25f);
+
+        Assert.Equal(2f, m_X, 5); // half way from 0 to 4
+        Assert.Equal(2, ends);
+    }
+
+    [Fact]
+    public void RestartLoopsPutEveryTweenBackAtItsStartAndReplayTheCallbacks()
+    {
+        var starts = 0;
+        var sequence = Tweens.Sequence()
+            .AppendCallback(() => starts++)
+            .Append(X(4f, 1f))
+            .Append(Y(2f, 1f))
+            .SetLoops(2);
+
+        Step(0.5f, 3);
+        Assert.Equal((4f, 1f), (m_X, m_Y));
+        Step(0.25f, 3); // 0.25 s into the second loop
+        Assert.Equal((1f, 0f), (m_X, m_Y));
+        Assert.Equal(2, starts);
+
+        Step(1.75f);
+        Assert.Equal((4f, 2f), (m_X, m_Y));
+        Assert.True(sequence.IsComplete);
+    }
+
+    [Fact]
+    public void YoyoLoopsPlayTheTimelineBackwards()
+    {
+        var calls = 0;
+        Tweens.Sequence()
+            .Append(X(4f, 1f))
+            .AppendCallback(() => calls++)
+            .Append(Y(2f, 1f))
+            .SetLoops(3, LoopType.Yoyo);
+
+        Step(0.5f, 5); // 0.5 s back from the end
+        Assert.Equal((4f, 1f), (m_X, m_Y));
+        Step(1f);      // 1.5 s back
+        Assert.Equal((2f, 0f), (m_X, m_Y));
+        Assert.Equal(1, calls); // callbacks run going forward only
+
+        Step(0.5f, 3); // forward again, 1 s into the third loop
+        Assert.Equal((4f, 0f), (m_X, m_Y));
+        Assert.Equal(2, calls);
+        Step(1f);
+        Assert.Equal((4f, 2f), (m_X, m_Y));
+    }
+
+    [Fact]
+    public void TheSequenceEaseShapesItsTimelineAndItsDelayComesFirst()
+    {
+        var sequence = Tweens.Sequence().Append(X(2f, 2f)).SetEase(Ease.InQuad).SetDelay(1f);
+
+        Step(1f);
+        Assert.Equal(0f, m_X);
+        Step(1f);
+        Assert.Equal(0.5f, m_X, 5); // head at 2 s × InQuad(0.5)
+        Assert.Equal(Ease.Linear, Tweens.Sequence().Ease);
+        Assert.Equal(2f, sequence.Duration);
+    }
+
+    [Fact]
+    public void PrependMovesEverythingLater()
+    {
+        var sequence = Tweens.Sequence()
+            .Append(X(1f, 1f))
+            .Prepend(Y(1f, 0.5f))
+            .PrependInterval(0.5f);
+
+        Step(0.75f);
+        Assert.Equal((0f, 0.5f), (m_X, m_Y));
+        Step(0.75f);
+        Assert.Equal((0.5f, 1f), (m_X, m_Y));
+        Assert.Equal(2f, sequence.Duration);
+    }
+
+    [Fact]
+    public void NestedSequencesPlayInsideTheirParent()
+    {
+        var inner = Tweens.Sequence().Append(X(1f, 1f)).Append(Y(1f, 1f));
+        Tweens.Sequence().AppendInterval(1f).Append(inner).Join(Z(1f, 2f));
+
+        Step(2.5f);
+
+        Assert.Equal((1f, 0.5f, 0.75f), (m_X, m_Y, m_Z));
+    }
+
+    [Fact]
+    public void KillStopsEverythingWhereItIsAndKillsTheNestedTweens()
+    {
+        int calls = 0, nestedKills = 0, completions = 0;
+        var sequence = Tweens.Sequence()
+            .Append(X(1f, 1f).OnKill(() => nestedKills++))
+            .AppendCallback(() => calls++)
+            .Append(Y(1f, 1f).OnKill(() => nestedKills++))
+            .OnComplete(() => completions++);
+        Step(0.5f);
+
+        sequence.Kill();
+        Step(1f, 3);
+
+        Assert.Equal((0.5f, 0f), (m_X, m_Y));
+        Assert.Equal((0, 2, 0), (calls, nestedKills, completions));
+    }
+
+    [Fact]
+    public void KillWithCompletionRunsWhatIsLeftOfTheTimelineOnce()
+    {
+        var calls = 0;
+        var completions = 0;
+        var sequence = Tweens.Sequence()
+            .AppendCallback(() => calls++)
+            .Append(X(1f, 1f))
+            .AppendCallback(() => calls++)
+            .Append(Y(1f, 1f))
+            .AppendCallback(() => calls++)
+            .OnComplete(() => completions++);
+        Step(0.5f);
+
+        sequence.Kill(complete: true);
+
+        Assert.Equal((1f, 1f), (m_X, m_Y));
+        Assert.Equal((3, 1), (calls, completions));
+    }
+
+    [Fact]
+    public void ANestedTweenIsControlledOnlyThroughItsSequenceAndABegunSequenceIsClosed()
+    {
+        using var log = new LogRecorder();
+        var nested = X(1f, 1f);
+        var sequence = Tweens.Sequence().Append(nested);
+        Step(0.5f);
+
+        nested.Kill();
+        sequence.Append(Y(1f, 1f));
+        Tweens.Sequence().Append(nested);
+        Step(0.5f);
+
+        Assert.Equal(1f, m_X);
+        Assert.Equal(0.5f, m_Y, 5); // refused by the sequence, it plays on its own
+        Assert.True(sequence.IsComplete);
+        Assert.Equal(3, log.Messages(LogLevel.Warning).Count());
+    }
+
+    [Fact]
+    public void AnEndlessSequenceLoopsUntilKilledAndItsRoutineWaitEndsThen()
+    {
+        var sequence = Tweens.Sequence().Append(X(1f, 0.5f)).AppendInterval(0.5f).SetLoops(-1);
+        var wait = sequence.WaitForCompletion();
+
+        Step(0.25f, 37);
+        Assert.True(wait.KeepWaiting);
+        Assert.Equal(0.5f, m_X, 5);
+
+        sequence.Kill();
+        Assert.False(wait.KeepWaiting);
+    }
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+using Softfall.Engine.Tweening;
+
+namespace Softfall.Engine.Tests.Tweening;
+
+using Scene = Softfall.Engine.Scene;
+
+public sealed class TweenRoutineTests
+{
+    public TweenRoutineTests()
+    {
+        Scene.ResetAll();
+        Tweens.Reset();
+    }
+
+    sealed class Waiter : Component
+    {
+        public bool Resumed;
+
+        public IEnumerator Co_Wait(Tween tween)
+        {
+            yield return tween.WaitForCompletion();
+            Resumed = true;
+        }
+    }
+
+    static void Frame(float delta)
+    {
+        Time.BeginFrame(delta);
+        Scene.Active.Routines.ResumeFrame();
+        Tweens.Update(Time.Delta, Time.UnscaledDelta);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARoutineWaitingForATweenResumesTheFrameAfterItCompletesOrIsKilled(bool killed)
+    {
+        var value = 0f;
+        var tween = Tweens.To(() => value, v => value = v, 1f, 0.2f);
+        var waiter = new GameObject("waiter").AddComponent<Waiter>();
+        waiter.StartCoroutine(waiter.Co_Wait(tween));
+
+        Frame(0.1f);
+        if (killed) tween.Kill();
+        else Frame(0.1f);
+        Assert.False(waiter.Resumed);
+
+        Frame(0.1f);
+        Assert.True(waiter.Resumed);
+    }
+}

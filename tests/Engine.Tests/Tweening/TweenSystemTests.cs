@@ -1,0 +1,126 @@
+using Softfall.Engine.Diagnostics;
+using Softfall.Engine.Tweening;
+using static Softfall.Engine.Tests.Tweening.TweenClock;
+
+namespace Softfall.Engine.Tests.Tweening;
+
+public sealed class TweenSystemTests
+{
+    float m_A, m_B;
+
+    public TweenSystemTests() => Tweens.Reset();
+
+    Tweener<float> A(float end, float duration) => Tweens.To(() => m_A, v => m_A = v, end, duration).SetEase(Ease.Linear);
+    Tweener<float> B(float end, float duration) => Tweens.To(() => m_B, v => m_B = v, end, duration).SetEase(Ease.Linear);
+
+    [Fact]
+    public void ATweenMadeDuringAnUpdatePlaysFromTheNextUpdate()
+    {
+        Tweener<float>? next = null;
+        A(1f, 0.5f).OnComplete(() => next = B(1f, 1f));
+
+        Step(0.5f);
+        Assert.NotNull(next);
+        Assert.Equal(0f, next.Elapsed);
+        Assert.Equal(1, Tweens.PlayingCount);
+
+        Step(0.5f);
+        Assert.Equal(0.5f, m_B, 5);
+    }
+
+    [Fact]
+    public void KillingFromACallbackIsSafeAndTakesEffectAtOnce()
+    {
+        var killer = A(1f, 1f);
+        var later = B(1f, 1f); // updated after the killer in the same pass
+        killer.OnUpdate(() =>
+        {
+            later.Kill();
+            killer.Kill();
+            Tweens.KillAll();
+        });
+
+        Step(0.25f);
+        Step(0.25f);
+
+        Assert.Equal((0.25f, 0f), (m_A, m_B));
+        Assert.Equal(0, Tweens.PlayingCount);
+    }
+
+    [Fact]
+    public void KillByIdOrTargetMatchesByEqualityAndCanComplete()
+    {
+        var completed = 0;
+        A(1f, 1f).SetId("shine" + 7).OnComplete(() => completed++);
+        B(1f, 1f).SetTarget(this);
+        Step(0.5f);
+
+        Assert.True(Tweens.IsTweening("shine7"));
+        Assert.Equal(1, Tweens.Kill("shine7", complete: true));
+        Assert.Equal(0, Tweens.Kill("shine7"));
+        Assert.Equal(1, Tweens.Kill(this));
+
+        Assert.Equal((1f, 0.5f), (m_A, m_B));
+        Assert.Equal(1, completed);
+        Assert.Equal(0, Tweens.PlayingCount);
+    }
+
+    [Fact]
+    public void KillAllCompletesEveryTweenOnRequest()
+    {
+        A(1f, 1f);
+        Tweens.Sequence().Append(B(1f, 1f)).SetLoops(-1);
+        Step(0.5f);
+
+        Assert.Equal(2, Tweens.KillAll(complete: true));
+
+        Assert.Equal((1f, 1f), (m_A, m_B));
+        Assert.Equal(0, Tweens.PlayingCount);
+    }
+
+    [Fact]
+    public void AFailingSetterIsLoggedAndKillsOnlyItsTween()
+    {
+        using var log = new LogRecorder();
+        var broken = Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f);
+        A(1f, 1f);
+
+        Step(0.5f, 2);
+
+        Assert.False(broken.IsActive);
+        Assert.Equal(1f, m_A);
+        Assert.Contains("setter broke", Assert.Single(log.Messages(LogLevel.Error)));
+    }
+
+    [Fact]
+    public void ResetDropsEverythingWithoutCallbacks()
+    {
+        var kills = 0;
+        var tween = A(1f, 1f).OnKill(() => kills++);
+
+        Tweens.Reset();
+        Step(0.5f);
+
+        Assert.Equal(0f, m_A);
+        Assert.Equal(0, kills);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void PlayingTweensAllocateNothingPerFrame()
+    {
+        var t = new GameObject("busy").Transform;
+        for (var i = 0; i < 10; i++) t.DOMove(new(i, 0f, 0f), 5f).SetLoops(-1, LoopType.Yoyo);
+        A(1f, 2f).SetLoops(-1, LoopType.Incremental).OnUpdate(static () => { });
+        t.DOPunchScale(new(0.2f, 0.2f, 0f), 1f).SetLoops(-1);
+        t.DOPath([new(1f, 1f, 0f), new(2f, 0f, 0f), new(0f, 0f, 0f)], 1f, PathType.CatmullRom).SetLoops(-1);
+        Tweens.Sequence().Append(B(1f, 0.3f)).AppendCallback(static () => { }).AppendInterval(0.2f).SetLoops(-1);
+        Step(1f / 60f, 30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Step(1f / 60f, 300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}

@@ -1,0 +1,48 @@
+using Softfall.Engine.Rendering;
+
+namespace Softfall.Smoke.Tests;
+
+public sealed class DesktopProgramTests : IDisposable
+{
+    readonly string m_Folder = Directory.CreateTempSubdirectory("softfall-smoke-").FullName;
+
+    public void Dispose() => Directory.Delete(m_Folder, recursive: true);
+
+    [WindowedFact]
+    public void The_window_runs_its_frames_and_saves_the_last_one_as_a_picture_of_the_frame()
+    {
+        var screenshot = Path.Combine(m_Folder, "shot.png");
+        var data = Path.Combine(m_Folder, "data");
+
+        var outcome = DesktopProgram.Run(
+            ["--frames", "30", "--screenshot", screenshot, "--data-dir", data],
+            m_Folder,
+            underXvfb: !DesktopProgram.HasDisplay);
+
+        Assert.True(outcome.ExitCode == 0, outcome.ToString());
+        var image = PngImage.Read(screenshot);
+        Assert.Equal((Screen.DefaultWidth, Screen.DefaultHeight), (image.Width, image.Height));
+        Assert.True(image.CountColours() > 100, $"the frame shows only {image.CountColours()} colours");
+        Assert.True(File.Exists(Path.Combine(data, "softfall.log")), "the log goes to the data folder given");
+    }
+
+    [LinuxFact]
+    public void Without_a_display_it_says_so_and_exits_with_code_1_instead_of_crashing()
+    {
+        var outcome = DesktopProgram.Run(
+            ["--frames", "1", "--data-dir", Path.Combine(m_Folder, "data")],
+            m_Folder,
+            underXvfb: false,
+            environment: env =>
+            {
+                env.Remove("DISPLAY");
+                env.Remove("WAYLAND_DISPLAY");
+            });
+
+        Assert.True(outcome.ExitCode == 1, outcome.ToString());
+        Assert.Contains("Softfall needs a graphical display", outcome.Error);
+        Assert.DoesNotContain("Unhandled exception", outcome.Error);
+        // Nothing but the data folder: no core file, no crash dump.
+        Assert.Equal(["data"], Directory.GetFileSystemEntries(m_Folder).Select(Path.GetFileName));
+    }
+}

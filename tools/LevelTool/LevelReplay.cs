@@ -1,0 +1,52 @@
+using brackenfold.KLO;
+using brackenfold.KLO.Data;
+using Softfall.Engine;
+
+namespace Softfall.LevelTool;
+
+/// <summary>What replaying a level's hint solution gave.</summary>
+public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float SettleSeconds, float Clearance, string? Problem)
+{
+    public bool Won => Outcome == Level.VictoryState.Win;
+
+    /// <summary>
+    /// Loads the level in the running game and places every panel piece where the level's hint for
+    /// that shape lies, in panel order, then waits for the game's verdict.
+    /// </summary>
+    public static LevelReplay Play(GameController controller, AutoPlayer player, int number, bool isChallenge, float maxSeconds = 30f)
+    {
+        var name = (isChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + number;
+        controller.LoadLevel(number, isChallenge);
+        player.Host.Step(2);
+        var level = controller.ActiveLevel!;
+        var hints = level.HintPieces.Select(h => (Shape: h.PieceData!, h.Rotation, X: h.Transform.Position.X)).ToList();
+        foreach (var holder in level.WorldUI.PieceHolders)
+        {
+            var hintIndex = hints.FindIndex(h => h.Shape == holder.Piece!.PieceData);
+            if (hintIndex < 0)
+                return new LevelReplay(name, Level.VictoryState.CantDecide, 0f, 0f, $"no hint for the panel's {holder.Piece!.PieceData!.Name}");
+            var hint = hints[hintIndex];
+            hints.RemoveAt(hintIndex);
+            player.Host.StepUntil(() => holder.Rotator is null || holder.Rotator.GameObject.ActiveInHierarchy, 2000);
+            player.TurnTo(holder, hint.Rotation);
+            player.DragAndRelease(holder, hint.X);
+            if (!player.WaitForDropQueue())
+                return new LevelReplay(name, Level.VictoryState.CantDecide, 0f, 0f, "a piece never left the drop line");
+        }
+        var droppedAt = Time.Now;
+        var decided = player.Host.StepUntil(() => !controller.LevelInProgress, (int)(maxSeconds / player.Host.FrameDelta));
+        var outcome = decided ? level.GetVictoryState() : Level.VictoryState.CantDecide;
+        return new LevelReplay(name, outcome, Time.Now - droppedAt, ClearanceBelowLine(level), decided ? null : "the pieces never came to rest");
+    }
+
+    /// <summary>How far the highest block's top stays below the dotted line (negative: above it).</summary>
+    static float ClearanceBelowLine(Level level)
+    {
+        var line = level.Arena.m_DottedLine!.Position.Y;
+        var top = float.MinValue;
+        foreach (var piece in level.AllPieces)
+            foreach (var body in piece.Rigidbodies)
+                top = MathF.Max(top, body.Position.Y + InGamePiece.HALF_BLOCK_SIZE);
+        return line - top;
+    }
+}

@@ -1,0 +1,45 @@
+using brackenfold.KLO;
+using Softfall.Engine;
+using Softfall.Engine.Assets;
+using Softfall.Engine.Storage;
+
+namespace Softfall.LevelTool;
+
+/// <summary>Replays the hint solution of every shipped level in a fresh headless game.</summary>
+public static class LevelVerifier
+{
+    public static List<LevelReplay> VerifyAll(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        var results = new List<LevelReplay>();
+        foreach (var (number, isChallenge) in ShippedLevels())
+        {
+            var (controller, player) = StartGame(dataFolder);
+            results.Add(LevelReplay.Play(controller, player, number, isChallenge));
+        }
+        return results;
+    }
+
+    /// <summary>A fresh game in the headless host with an empty save, its first level loaded.</summary>
+    public static (GameController Controller, AutoPlayer Player) StartGame(string dataFolder)
+    {
+        Scene.ResetAll();
+        PreferenceStore.Current = PreferenceStore.Open(dataFolder);
+        PreferenceStore.Current.DeleteKey(brackenfold.KLO.Data.PlayerData.PREFS_KEY);
+        var host = new HeadlessHost(1f / 60f);
+        var controller = GameSceneBuilder.Build();
+        host.Step(2);
+        return (controller, new AutoPlayer(host));
+    }
+
+    public static IEnumerable<(int Number, bool IsChallenge)> ShippedLevels()
+    {
+        foreach (var name in AssetLibrary.FileNames)
+        {
+            if (name.StartsWith(GameController.LEVEL_PREFIX, StringComparison.Ordinal) && int.TryParse(name.AsSpan(GameController.LEVEL_PREFIX.Length), out var n))
+                yield return (n, false);
+            else if (name.StartsWith(GameController.CHALLENGE_PREFIX, StringComparison.Ordinal) && int.TryParse(name.AsSpan(GameController.CHALLENGE_PREFIX.Length), out var c))
+                yield return (c, true);
+        }
+    }
+}

@@ -1,7 +1,10 @@
 using System.CommandLine;
+using brackenfold.KLO;
 using Softfall.Engine.Application;
+using Softfall.Engine.Audio;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Raylib;
+using Softfall.Engine.Raylib.Audio;
 
 namespace Softfall.Desktop;
 
@@ -35,6 +38,11 @@ public static class Program
         Log.Info($"Softfall {ApplicationInfo.Version}, data in {DataFolder.Path}");
 
         var host = new WindowHost(new WindowHostOptions { MaxFrames = frames, ScreenshotPath = screenshot });
-        return host.Run(_ => PlaceholderScene.Build());
+        return host.Run(_ =>
+        {
+            AudioOutput.Device = RaylibAudioDevice.Open();
+            ApplicationLifetime.Quitting += AudioOutput.Shutdown;
+            GameSceneBuilder.Build();
+        });
     }
 }

@@ -50,6 +50,7 @@ public static class GameSceneBuilder
         var controller = controllerObject.AddComponent<GameController>();
         controller.m_LevelHolder = levelHolder.Transform;
         controller.m_UIController = ui;
+        controllerObject.AddComponent<LevelHotkeys>().m_Controller = controller;
         return controller;
     }
 

@@ -38,15 +38,19 @@ public sealed class AutoPlayer
         }
     }
 
-    /// <summary>Picks the holder's piece, drags it over the arena to centre x and releases it there.</summary>
-    public void DragAndRelease(UIPieceHolder holder, float x)
+    /// <summary>
+    /// Picks the holder's piece, drags it over the arena to centre x and releases it there; a quick
+    /// hand moves in fewer frames.
+    /// </summary>
+    public void DragAndRelease(UIPieceHolder holder, float x, int moveFrames = MOVE_FRAMES)
     {
         var start = ToScreen(holder.Piece!.Transform.Position);
         m_Pointer.Down(start);
         var over = ToScreen(new Vector3(x, Arena.DropLineY - 4f, 0f));
-        m_Pointer.MoveTo(over with { X = start.X }, MOVE_FRAMES);
-        m_Pointer.MoveTo(over, MOVE_FRAMES);
-        m_Pointer.MoveTo(over, 20);
+        m_Pointer.MoveTo(over with { X = start.X }, moveFrames);
+        m_Pointer.MoveTo(over, moveFrames);
+        // Hold still while the piece eases up to the drop line.
+        m_Pointer.MoveTo(over, moveFrames * 2);
         Flush();
         m_Pointer.Up(over);
         Flush();

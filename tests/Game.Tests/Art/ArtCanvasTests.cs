@@ -8,7 +8,7 @@ public class ArtCanvasTests
     [Theory]
     [InlineData(20f, 32f, 32f, 1f)]
     [InlineData(7.3f, 20.25f, 19.6f, 1f)]
-    [InlineData(10f, 16f, 16f, 2.5f)]
+    [InlineData(10f, 12.3f, 12.7f, 2.5f)]
     public void A_circle_covers_its_exact_area_with_partial_pixels_on_its_rim(float radius, float cx, float cy, float pixelsPerUnit)
     {
         var canvas = new ArtCanvas(64, 64, pixelsPerUnit);

@@ -1,0 +1,72 @@
+using brackenfold.KLO;
+using Softfall.Engine;
+using Softfall.Engine.Assets;
+using Softfall.LevelTool;
+
+namespace Softfall.Game.Tests.Gameplay;
+
+/// <summary>
+/// The real game in the headless host, on a copy of the shipped content with the test's own level
+/// files added (they replace shipped ones of the same name), and an empty save in a temp folder.
+/// </summary>
+public sealed class GameplayFixture : IDisposable
+{
+    static readonly string s_ShippedContent = AssetLibrary.Root;
+    readonly string m_Folder = Path.Combine(Path.GetTempPath(), $"softfall-gameplay-{Guid.NewGuid():N}");
+
+    public GameplayFixture(params (string Name, string Json)[] levels)
+    {
+        var content = Path.Combine(m_Folder, "content");
+        foreach (var file in Directory.EnumerateFiles(s_ShippedContent, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(s_ShippedContent, file));
+            if (levels.Any(l => Path.GetFileNameWithoutExtension(file) == l.Name)) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        Directory.CreateDirectory(Path.Combine(content, LevelAsset.FOLDER));
+        foreach (var (name, json) in levels)
+            File.WriteAllText(Path.Combine(content, LevelAsset.FOLDER, name + ".json"), json);
+        AssetLibrary.Root = content;
+        (Controller, Player) = LevelVerifier.StartGame(Path.Combine(m_Folder, "data"));
+    }
+
+    public GameController Controller { get; }
+    public AutoPlayer Player { get; }
+    public HeadlessHost Host => Player.Host;
+    public Level Level => Controller.ActiveLevel!;
+
+    /// <summary>A one-batch level in the standard arena; pieces and batches as JSON arrays.</summary>
+    public static string LevelJson(string batches, string pieces = "[]", int dottedLineHeight = 3, string obstacles = "[]", int width = 4) => $$"""
+        {
+          "Arena": { "Width": {{width}}, "Height": 3, "DottedLineHeight": {{dottedLineHeight}}, "DottedLineDelta": 2 },
+          "Pieces": {{pieces}},
+          "Obstacles": {{obstacles}},
+          "Batches": {{batches}}
+        }
+        """;
+
+    /// <summary>Turns, drags and releases the panel piece of the holder, then waits for the queue.</summary>
+    public void Place(int holderIndex, brackenfold.KLO.Data.PieceRotation rotation, float x)
+    {
+        var holder = Level.WorldUI.PieceHolders[holderIndex];
+        Player.TurnTo(holder, rotation);
+        Player.DragAndRelease(holder, x);
+        Player.WaitForDropQueue();
+    }
+
+    /// <summary>Steps until the controller has decided the level; the outcome the level reports then.</summary>
+    public Level.VictoryState PlayOut(float maxSeconds = 20f)
+    {
+        Host.StepUntil(() => !Controller.LevelInProgress, (int)(maxSeconds / Host.FrameDelta));
+        return Level.GetVictoryState();
+    }
+
+    public void Dispose()
+    {
+        AssetLibrary.Root = s_ShippedContent;
+        Scene.ResetAll();
+        try { Directory.Delete(m_Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}

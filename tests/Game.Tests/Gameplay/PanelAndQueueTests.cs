@@ -1,0 +1,109 @@
+using System.Numerics;
+using brackenfold.KLO;
+using brackenfold.KLO.Data;
+
+namespace Softfall.Game.Tests.Gameplay;
+
+public class PanelAndQueueTests
+{
+    [Fact]
+    public void A_second_piece_released_at_once_hovers_at_the_drop_line_until_the_first_has_fallen()
+    {
+        // A standing I4 must fall 2.5 units before the next piece may follow it.
+        const string batches = """[[ { "Shape": "I4", "Rotation": "_90" }, { "Shape": "I2", "Rotation": "_0" } ]]""";
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(batches)));
+        var dropped = 0;
+        void Count() => dropped++;
+        InGamePiece.OnPieceDropped += Count;
+        try
+        {
+            var holders = game.Level.WorldUI.PieceHolders;
+            game.Player.DragAndRelease(holders[0], -2f, moveFrames: 3);
+            game.Player.DragAndRelease(holders[1], 2f, moveFrames: 3);
+            game.Host.Step(1);
+            // The first is falling but still near the line: the second waits, counted as not dropped yet.
+            Assert.Equal(1, dropped);
+            Assert.Equal(1, Arena.PendingDrops);
+            Assert.False(holders[1].Piece!.IsDropped);
+            Assert.Equal(Arena.DropLineY, holders[1].Piece!.RigidbodiesParent.Position.Y, 1);
+
+            Assert.True(game.Player.WaitForDropQueue());
+            Assert.Equal(2, dropped);
+            Assert.True(holders[1].Piece!.IsDropped);
+            Assert.Equal(Level.VictoryState.Win, game.PlayOut());
+        }
+        finally
+        {
+            InGamePiece.OnPieceDropped -= Count;
+        }
+    }
+
+    [Fact]
+    public void Batches_advance_when_all_their_pieces_are_dropped_and_the_last_drop_ends_play()
+    {
+        const string batches = """
+            [[ { "Shape": "I1", "Rotation": "_0" }, { "Shape": "I1", "Rotation": "_0" } ],
+             [ { "Shape": "I1", "Rotation": "_0" }, { "Shape": "I1", "Rotation": "_0" }, { "Shape": "I1", "Rotation": "_0" } ]]
+            """;
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(batches)));
+        var panel = game.Level.WorldUI;
+        var holders = panel.PieceHolders;
+        Assert.Equal([-2.5f, 2.5f, -5f, 0f, 5f], holders.Select(h => h.Transform.LocalPosition.X));
+        Assert.All(holders.Skip(2), h => Assert.False(h.Rotator!.GameObject.ActiveSelf));
+
+        var lastDrops = 0;
+        void CountLast() => lastDrops++;
+        PiecePanel.OnLastPieceDropped += CountLast;
+        try
+        {
+            game.Place(0, PieceRotation._0, -3f);
+            Assert.Equal(0, panel.CurrentBatch);
+            game.Place(1, PieceRotation._0, 3f);
+            Assert.Equal(1, panel.CurrentBatch);
+            Assert.False(holders[0].Rotator!.GameObject.ActiveSelf);
+            Assert.All(holders.Skip(2), h => Assert.True(h.Rotator!.GameObject.ActiveSelf));
+
+            for (var i = 2; i < 5; i++)
+            {
+                Assert.Equal(0, lastDrops);
+                game.Place(i, PieceRotation._0, -3f + 3f * (i - 2));
+            }
+            Assert.Equal(1, lastDrops);
+        }
+        finally
+        {
+            PiecePanel.OnLastPieceDropped -= CountLast;
+        }
+    }
+
+    [Fact]
+    public void A_piece_released_below_the_arena_goes_back_to_its_holder_and_is_not_dropped()
+    {
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson("""[[ { "Shape": "I2", "Rotation": "_0" } ]]""")));
+        var holder = game.Level.WorldUI.PieceHolders[0];
+        var piece = holder.Piece!;
+        game.Player.Tap(piece.Transform.Position);
+        game.Host.Advance(0.5f);
+        Assert.False(piece.IsDragging);
+        Assert.False(piece.IsDropped);
+        Assert.False(game.Controller.LevelInProgress);
+        Assert.Equal(Vector3.Zero, piece.RigidbodiesParent.LocalPosition);
+        Assert.Equal(InGamePiece.IN_UI_SIZE_FACTOR, piece.RigidbodiesParent.LocalScale.X, 3);
+    }
+
+    [Fact]
+    public void Four_turns_with_the_rotate_button_bring_a_piece_back_and_each_turns_clockwise()
+    {
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson("""[[ { "Shape": "L3", "Rotation": "_0" } ]]""")));
+        var holder = game.Level.WorldUI.PieceHolders[0];
+        var seen = new List<PieceRotation>();
+        for (var i = 0; i < 4; i++)
+        {
+            game.Player.Tap(holder.Rotator!.Transform.Position);
+            game.Host.Advance(0.2f);
+            seen.Add(holder.Piece!.Rotation);
+        }
+        Assert.Equal([PieceRotation._270, PieceRotation._180, PieceRotation._90, PieceRotation._0], seen);
+        Assert.Equal(0f, holder.Piece!.RigidbodiesParent.LocalRotation % 360f, 2);
+    }
+}

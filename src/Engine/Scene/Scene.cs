@@ -66,18 +66,24 @@ public sealed class Scene
         build();
     }
 
-    /// <summary>Drops every object and template without calls; for tests and tools that start afresh.</summary>
+    /// <summary>
+    /// Starts afresh, for tests and tools: every object is destroyed with its handlers (so static
+    /// subscriptions are let go), templates are dropped, and the clock, assets and tweens are reset.
+    /// </summary>
     public static void ResetAll()
     {
-        // Statics elsewhere may still hold old objects: they must read as destroyed.
-        s_Active?.AbandonAll();
+        if (s_Active is { } active)
+        {
+            foreach (var root in active.m_Roots.ToArray()) active.MarkDestroyed(root);
+            active.FlushDestroyed();
+        }
+        // Statics elsewhere may still hold templates: they must read as destroyed.
         s_Templates?.AbandonAll();
         s_Active = null;
         s_Templates = null;
         s_Constructing = null;
         Time.Reset();
         Assets.AssetLibrary.ClearCache();
-        Physics.PhysicsWorld.Instance.Reset();
         Tweening.Tweens.Reset();
     }
 
@@ -89,6 +95,7 @@ public sealed class Scene
         static void Abandon(GameObject go)
         {
             go.IsDestroyed = true;
+            go.ActiveInHierarchy = false;
             foreach (var c in go.ComponentList) c.IsDestroyed = true;
             foreach (var child in go.Transform.Children) Abandon(child.GameObject);
         }

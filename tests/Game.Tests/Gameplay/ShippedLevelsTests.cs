@@ -1,0 +1,33 @@
+using Softfall.LevelTool;
+
+namespace Softfall.Game.Tests.Gameplay;
+
+/// <summary>Every shipped level is won by replaying its hint solution as a player would, as the level tool's verify does.</summary>
+public class ShippedLevelsTests
+{
+    public static TheoryData<int, bool> Levels()
+    {
+        var data = new TheoryData<int, bool>();
+        foreach (var (number, isChallenge) in LevelVerifier.ShippedLevels()) data.Add(number, isChallenge);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Its_hint_solution_wins(int number, bool isChallenge)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"softfall-shipped-{Guid.NewGuid():N}");
+        try
+        {
+            var (controller, player) = LevelVerifier.StartGame(folder);
+            var replay = LevelReplay.Play(controller, player, number, isChallenge);
+            Assert.True(replay.Won, $"{replay.Name}: {replay.Outcome} {replay.Problem} (clearance {replay.Clearance:0.00})");
+            Assert.True(replay.Clearance > 0.1f, $"{replay.Name} is won by a hair: clearance {replay.Clearance:0.00}");
+        }
+        finally
+        {
+            Softfall.Engine.Scene.ResetAll();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}

@@ -44,7 +44,7 @@ public class SoftBodySettlingBenchmark
         public Settings()
         {
             // One invocation per run: each run needs the pieces dropped afresh.
-            AddJob(Job.ShortRun.WithInvocationCount(1).WithUnrollFactor(1).WithIterationCount(15));
+            AddJob(Job.ShortRun.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(20).WithIterationCount(15));
             AddColumn(StatisticColumn.Median, StatisticColumn.P95);
         }
     }

@@ -82,7 +82,7 @@ public sealed class EventSystem : IFrameSystem
         var hit = Raycast(position);
         data.PressTarget = hit;
         // As with buttons that only click: an object without a down handler can still take the press.
-        data.PointerPress = Execute<IPointerDownHandler>(hit, static (h, d) => h.OnPointerDown(d)) ?? HandlerObject<IPointerClickHandler>(hit);
+        data.PointerPress = ExecuteHierarchy<IPointerDownHandler>(hit, static (h, d) => h.OnPointerDown(d)) ?? HandlerObject<IPointerClickHandler>(hit);
         data.PointerDrag = HandlerObject<IDragHandler>(hit);
     }
 
@@ -132,14 +132,21 @@ public sealed class EventSystem : IFrameSystem
         data.EndPress();
     }
 
-    /// <summary>Calls the handlers on the first object from <paramref name="target"/> up that has one; returns that object.</summary>
-    GameObject? Execute<T>(GameObject? target, Action<T, PointerEventData> call) where T : class
+    /// <summary>Calls the handlers on the first object from <paramref name="hit"/> up that has one; returns that object.</summary>
+    GameObject? ExecuteHierarchy<T>(GameObject? hit, Action<T, PointerEventData> call) where T : class
     {
-        var handlerObject = HandlerObject<T>(target);
-        if (handlerObject is null) return null;
+        var target = HandlerObject<T>(hit);
+        if (target is not null) Execute(target, call);
+        return target;
+    }
+
+    /// <summary>Calls the handlers on <paramref name="target"/> itself, if it is still there.</summary>
+    void Execute<T>(GameObject target, Action<T, PointerEventData> call) where T : class
+    {
+        if (target.IsDestroyed || !target.ActiveInHierarchy) return;
         var handlers = HandlerBuffer<T>.Items;
         handlers.Clear();
-        handlerObject.GetComponents(handlers);
+        target.GetComponents(handlers);
         foreach (var handler in handlers)
         {
             var component = (Component)(object)handler;
@@ -154,7 +161,6 @@ public sealed class EventSystem : IFrameSystem
             }
         }
         handlers.Clear();
-        return handlerObject;
     }
 
     static GameObject? HandlerObject<T>(GameObject? target) where T : class

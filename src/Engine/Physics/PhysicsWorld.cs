@@ -124,9 +124,10 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     {
         m_SpringStamp++;
         m_SpringBodies.Clear();
+        var gravityStep = Gravity * dt;
         var active = 0;
         foreach (var spring in m_Springs)
-            if (spring.PrepareStep(dt, m_SpringStamp, m_SpringBodies)) active++;
+            if (spring.PrepareStep(dt, m_SpringStamp, gravityStep, m_SpringBodies)) active++;
         if (active == 0) return;
         for (var i = 0; i < VelocityIterations; i++)
             foreach (var spring in m_Springs) spring.SolveVelocity();

@@ -269,15 +269,19 @@ public sealed class Rigidbody2D : Component
         foreach (var collider in m_Colliders) collider.MarkPoseSeen();
     }
 
-    /// <summary>Loads the velocities the springs work on, once per step.</summary>
-    internal ref SpringBodyState LoadSolverState(int stamp, List<Rigidbody2D> loaded)
+    /// <summary>
+    /// Loads the velocities the springs work on, once per step, with this step's gravity already in:
+    /// springs then hold a resting load as stiffly as their frequency says.
+    /// </summary>
+    internal ref SpringBodyState LoadSolverState(int stamp, Vector2 gravityStep, List<Rigidbody2D> loaded)
     {
         if (SolverState.Stamp == stamp) return ref SolverState;
         var body = m_Body!;
-        SolverState.Stamp = stamp;
-        SolverState.Velocity = body.LinearVelocity.ToNumerics();
-        SolverState.AngularVelocity = body.AngularVelocity;
         var dynamic = IsDynamic && body.Mass > 0f;
+        SolverState.Stamp = stamp;
+        SolverState.Gravity = dynamic ? gravityStep * m_GravityScale : Vector2.Zero;
+        SolverState.Velocity = body.LinearVelocity.ToNumerics() + SolverState.Gravity;
+        SolverState.AngularVelocity = body.AngularVelocity;
         SolverState.InverseMass = dynamic ? 1f / body.Mass : 0f;
         var centralInertia = body.Inertia - body.Mass * body.LocalCenter.LengthSquared();
         SolverState.InverseInertia = dynamic && !m_FreezeRotation && centralInertia > 0f ? 1f / centralInertia : 0f;
@@ -285,10 +289,11 @@ public sealed class Rigidbody2D : Component
         return ref SolverState;
     }
 
+    /// <summary>Hands the springs' result back, less the gravity the library's step adds itself.</summary>
     internal void StoreSolverState()
     {
         if (!IsDynamic || m_Body is null) return;
-        m_Body.LinearVelocity = SolverState.Velocity.ToAether();
+        m_Body.LinearVelocity = (SolverState.Velocity - SolverState.Gravity).ToAether();
         m_Body.AngularVelocity = SolverState.AngularVelocity;
     }
 

@@ -8,6 +8,9 @@ internal struct SpringBodyState
     /// <summary>The step this state was loaded for.</summary>
     public int Stamp;
     public Vector2 Velocity;
+
+    /// <summary>The velocity gravity adds over the step, included in <see cref="Velocity"/> while solving.</summary>
+    public Vector2 Gravity;
     public float AngularVelocity;
     public float InverseMass;
     public float InverseInertia;

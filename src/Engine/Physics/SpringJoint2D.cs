@@ -16,8 +16,9 @@ namespace Softfall.Engine.Physics;
 /// joint works only along the line between the anchors, ignores them within its slop, and keeps a
 /// resting piece jittering so it never falls asleep. Here the spring is an implicit soft constraint
 /// on both axes (<see cref="SoftPointConstraint"/>), applied to the bodies' velocities just before
-/// each library step. A disabled library joint stays between the two bodies so that they skip each
-/// other's contacts and fall asleep together.
+/// each library step, with that step's gravity counted in so a resting load sags by g / ω² and no
+/// more. A disabled library joint stays between the two bodies so that they skip each other's
+/// contacts and fall asleep together.
 /// </remarks>
 public sealed class SpringJoint2D : Component
 {
@@ -135,7 +136,7 @@ public sealed class SpringJoint2D : Component
     }
 
     /// <summary>Readies the spring for this step; false when it has nothing to do.</summary>
-    internal bool PrepareStep(float dt, int stamp, List<Rigidbody2D> loaded)
+    internal bool PrepareStep(float dt, int stamp, Vector2 gravityStep, List<Rigidbody2D> loaded)
     {
         m_Active = false;
         if (m_Body is not { Body: { Enabled: true } bodyA } own) return false;
@@ -150,13 +151,13 @@ public sealed class SpringJoint2D : Component
         KeepLink(bodyA, bodyB);
         if (!bodyA.Awake && bodyB is not { Awake: true }) return false;
 
-        ref var a = ref own.LoadSolverState(stamp, loaded);
+        ref var a = ref own.LoadSolverState(stamp, gravityStep, loaded);
         var armA = Arm(bodyA, m_Anchor * XY(own.Transform.LossyScale));
         var anchorA = bodyA.WorldCenter.ToNumerics() + armA;
         Vector2 armB, anchorB;
         if (other is not null && bodyB is not null)
         {
-            ref var b = ref other.LoadSolverState(stamp, loaded);
+            ref var b = ref other.LoadSolverState(stamp, gravityStep, loaded);
             armB = Arm(bodyB, m_ConnectedAnchor * XY(other.Transform.LossyScale));
             anchorB = bodyB.WorldCenter.ToNumerics() + armB;
             m_Active = m_Constraint.Prepare(armA, armB, anchorB - anchorA, a, b, m_Distance, m_Frequency, m_DampingRatio, dt);

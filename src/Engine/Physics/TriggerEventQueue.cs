@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
@@ -71,7 +72,7 @@ internal sealed class TriggerEventQueue
         foreach (var key in m_Delivering)
         {
             ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(m_Pairs, key);
-            if (System.Runtime.CompilerServices.Unsafe.IsNullRef(ref pair)) continue;
+            if (Unsafe.IsNullRef(ref pair)) continue;
             pair.Queued = false;
             var touching = pair.Touching > 0;
             var report = touching != pair.Reported;

@@ -110,4 +110,26 @@ public sealed class SpringJointTests
         host.Advance(4f);
         Assert.Equal(1f, b.Position.X - a.Position.X, 0.01f);
     }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(3f)]
+    public void ASpringWithoutAConnectedBodyHangsItsBodyFromAWorldPoint(float length)
+    {
+        var host = Bodies.Host();
+        var block = Bodies.Block(new Vector2(2f, 5f));
+        block.FreezeRotation = true;
+        var spring = block.GameObject.AddComponent<SpringJoint2D>();
+        spring.Frequency = 8.25f;
+        spring.DampingRatio = 0.5f;
+        if (length > 0f) spring.ConnectedAnchor = new Vector2(2f, 5f + length);
+
+        host.Advance(3f);
+
+        // A body hanging from an 8.25 Hz spring sags by g / ω², under 4 mm.
+        Assert.Equal(length, spring.Distance, 1e-4f);
+        Assert.Equal(2f, block.Position.X, 0.001f);
+        Assert.Equal(5f - 9.81f / MathF.Pow(2f * MathF.PI * 8.25f, 2f), block.Position.Y, 0.001f);
+        Assert.True(block.IsSleeping);
+    }
 }

@@ -1,0 +1,88 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+using brackenfold.KLO;
+using Softfall.Engine;
+using Softfall.Engine.Assets;
+using Softfall.LevelTool;
+
+namespace Softfall.Game.Bench;
+
+/// <summary>
+/// One frame of play (update, physics, mesh rebuild) on a heavy level: twelve pieces of 55 blocks
+/// dropped into a wide arena, measured over the first second of their fall and wobble.
+/// </summary>
+[Config(typeof(Settings))]
+[MemoryDiagnoser]
+public class HeavyLevelFrameBenchmark
+{
+    const int FramesPerRun = 60;
+    static readonly string[] s_Shapes = ["O4", "T4", "L4", "S4", "Z4", "J4", "I4", "O4", "T4", "L4", "I3", "L3"];
+
+    string? m_Folder;
+    AutoPlayer? m_Player;
+    GameController? m_Controller;
+
+    [GlobalSetup]
+    public void BuildGame()
+    {
+        m_Folder = Path.Combine(Path.GetTempPath(), $"softfall-bench-{Environment.ProcessId}");
+        var content = Path.Combine(m_Folder, "content");
+        CopyDirectory(AssetLibrary.Root, content);
+        File.WriteAllText(Path.Combine(content, LevelAsset.FOLDER, "Level_1.json"), HeavyLevel());
+        AssetLibrary.Root = content;
+        (m_Controller, m_Player) = LevelVerifier.StartGame(Path.Combine(m_Folder, "data"));
+        Console.WriteLine($"// {m_Controller.ActiveLevel!.AllPieces.Sum(p => p.Rigidbodies.Count)} blocks");
+    }
+
+    /// <summary>Outside the measured time: the level is loaded afresh, so every run measures falling, wobbling pieces.</summary>
+    [IterationSetup]
+    public void Reload()
+    {
+        m_Controller!.LoadLevel(1, isChallenge: false);
+        m_Player!.Host.Step(2);
+    }
+
+    [Benchmark(OperationsPerInvoke = FramesPerRun)]
+    public void Frame() => m_Player!.Host.Step(FramesPerRun);
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Scene.ResetAll();
+        Directory.Delete(m_Folder!, recursive: true);
+    }
+
+    static string HeavyLevel()
+    {
+        var pieces = s_Shapes.Select((shape, i) =>
+            $$"""{ "Shape": "{{shape}}", "Rotation": "_0", "X": {{-3 + (i % 3) * 3}}, "Y": {{1.5 + (i / 3) * 3.1}} }""");
+        return $$"""
+            {
+              "Arena": { "Width": 5, "Height": 3, "DottedLineHeight": 5, "DottedLineDelta": 0 },
+              "Pieces": [ {{string.Join(", ", pieces)}} ],
+              "Batches": [ [ { "Shape": "I1", "Rotation": "_0" } ] ]
+            }
+            """;
+    }
+
+    static void CopyDirectory(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+
+    sealed class Settings : ManualConfig
+    {
+        public Settings()
+        {
+            AddJob(Job.ShortRun.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(10).WithIterationCount(15));
+            AddColumn(StatisticColumn.Median, StatisticColumn.P95);
+        }
+    }
+}

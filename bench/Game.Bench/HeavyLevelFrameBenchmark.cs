@@ -10,7 +10,7 @@ using Softfall.LevelTool;
 namespace Softfall.Game.Bench;
 
 /// <summary>
-/// One frame of play (update, physics, mesh rebuild) on a heavy level: twelve pieces of 55 blocks
+/// One frame of play (update, physics, mesh rebuild) on a heavy level: twelve pieces of 50 blocks
 /// dropped into a wide arena, measured over the first second of their fall and wobble.
 /// </summary>
 [Config(typeof(Settings))]
@@ -18,7 +18,7 @@ namespace Softfall.Game.Bench;
 public class HeavyLevelFrameBenchmark
 {
     const int FramesPerRun = 60;
-    static readonly string[] s_Shapes = ["O4", "T4", "L4", "S4", "Z4", "J4", "I4", "O4", "T4", "L4", "I3", "L3"];
+    static readonly string[] s_Shapes = ["O4", "T4", "L4", "S4", "Z4", "J4", "I4", "O4", "T4", "L4", "P5", "U5"];
 
     string? m_Folder;
     AutoPlayer? m_Player;
@@ -60,7 +60,7 @@ public class HeavyLevelFrameBenchmark
             $$"""{ "Shape": "{{shape}}", "Rotation": "_0", "X": {{-3 + (i % 3) * 3}}, "Y": {{1.5 + (i / 3) * 3.1}} }""");
         return $$"""
             {
-              "Arena": { "Width": 5, "Height": 3, "DottedLineHeight": 5, "DottedLineDelta": 0 },
+              "Arena": { "Width": 5, "Height": 4, "DottedLineHeight": 6, "DottedLineDelta": 0 },
               "Pieces": [ {{string.Join(", ", pieces)}} ],
               "Batches": [ [ { "Shape": "I1", "Rotation": "_0" } ] ]
             }

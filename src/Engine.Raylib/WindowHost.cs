@@ -59,6 +59,7 @@ public sealed class WindowHost(WindowHostOptions options)
             Screen.SetSize(options.FrameWidth, options.FrameHeight);
             Graphics = new RaylibGraphicsDevice(options.FrameWidth, options.FrameHeight);
             Loop.RenderSystems.Add(new WorldRenderer(Graphics));
+            foreach (var events in Loop.InputSystems.OfType<EventSystem>()) events.PointerDevice = Pointer;
             setUp(this);
             RunFrames(Graphics);
             var saved = options.ScreenshotPath is null || Graphics.SaveFrame(options.ScreenshotPath);

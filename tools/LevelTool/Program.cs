@@ -2,7 +2,15 @@ using System.CommandLine;
 using Softfall.LevelTool;
 
 var verify = new Command("verify", "Replay every level's hint solution as a player would and report the outcome.");
-var root = new RootCommand("Authoring tool for Softfall's levels.") { verify };
+var level = new Option<int>("--level") { Description = "The level number.", DefaultValueFactory = _ => 1 };
+var challenge = new Option<bool>("--challenge") { Description = "A challenge level." };
+var play = new Option<bool>("--play") { Description = "Play the hint solution before the picture is taken." };
+var hints = new Option<bool>("--hints") { Description = "Show the hint pieces (when not playing)." };
+var output = new Option<string>("--out") { Description = "The PNG file to write.", DefaultValueFactory = _ => "level.png" };
+var shot = new Command("shot", "Take a picture of a level in the game's window.") { level, challenge, play, hints, output };
+shot.SetAction(r => LevelScreenshot.Take(r.GetValue(level), r.GetValue(challenge), r.GetValue(play), r.GetValue(hints), r.GetValue(output)!));
+
+var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, shot };
 verify.SetAction(_ => Verify());
 return root.Parse(args).Invoke();
 

@@ -88,7 +88,12 @@ static class ContactSheet
             var scale = inner / (float)Math.Max(texture.Width, texture.Height);
             var w = Math.Max(1, (int)(texture.Width * scale));
             var h = Math.Max(1, (int)(texture.Height * scale));
-            sheet.Draw(texture, FullRect(texture), x + (TILE - w) / 2, y + (TILE - h) / 2, w, h, Color.White);
+            var left = x + (TILE - w) / 2;
+            var top = y + (TILE - h) / 2;
+            sheet.Draw(texture, FullRect(texture), left, top, w, h, Color.White);
+            // A pivot away from the middle is marked: it is the point the sprite is placed by.
+            if (sprite.Pivot != new System.Numerics.Vector2(0.5f))
+                sheet.FillRect(left + (int)(sprite.Pivot.X * w) - 3, top + (int)((1f - sprite.Pivot.Y) * h) - 3, 6, 6, Hex("#FF3B30"));
         }
     }
 

@@ -26,6 +26,9 @@ foreach (var (name, sprite) in sprites)
     Console.WriteLine($"{name,-16} {sprite.Texture.Width,4} x {sprite.Texture.Height,-4} ppu {sprite.PixelsPerUnit,4}  border {sprite.Border.X,4}  {ms,5:F1} ms");
 }
 Console.WriteLine($"All {sprites.Count} sprites: {parallel:F1} ms painted in the background from cold (with JIT), {sequential:F1} ms one after the other on one thread, warm.");
+#if DEBUG
+Console.WriteLine("This is a Debug build: for the start-up cost the game pays, run with -c Release.");
+#endif
 
 var sheet = ContactSheet.Render(sprites);
 PngWriter.Write(output, sheet.Width, sheet.Height, sheet.ToRgba());

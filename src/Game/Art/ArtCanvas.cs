@@ -12,7 +12,8 @@ namespace brackenfold.KLO.Art;
 /// </summary>
 public sealed class ArtCanvas
 {
-    const int BLOCK = 8;
+    const int BLOCK = 32;
+    const int SMALLEST_BLOCK = 4;
 
     readonly float[] m_Alpha;
     readonly float[] m_Tone;
@@ -34,17 +35,23 @@ public sealed class ArtCanvas
     /// <summary>Pixels per design unit.</summary>
     public float PixelsPerUnit { get; }
 
-    public float AlphaAt(int x, int y) => m_Alpha[y * Width + x];
-
     /// <summary>
     /// Paints the shape over the picture in a grey tone (1 is white). A softness (design units) blurs the
     /// edge over that distance on each side, for shadows and glows.
     /// </summary>
-    public void Fill(Shape shape, float tone = 1f, float opacity = 1f, float softness = 0f) =>
-        Rasterise(shape, softness, erase: false, tone, opacity);
-
-    /// <summary>Erases the shape: holes, gaps and cut-outs.</summary>
-    public void Cut(Shape shape, float softness = 0f) => Rasterise(shape, softness, erase: true, 1f, 1f);
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Fill(Shape shape, float tone = 1f, float opacity = 1f, float softness = 0f)
+    {
+        var margin = softness + 1f / PixelsPerUnit;
+        var bounds = shape.Bounds;
+        var x0 = Math.Max(0, (int)MathF.Floor((bounds.XMin - margin) * PixelsPerUnit));
+        var x1 = Math.Min(Width, (int)MathF.Ceiling((bounds.XMax + margin) * PixelsPerUnit));
+        var y0 = Math.Max(0, (int)MathF.Floor((bounds.YMin - margin) * PixelsPerUnit));
+        var y1 = Math.Min(Height, (int)MathF.Ceiling((bounds.YMax + margin) * PixelsPerUnit));
+        for (var y = y0; y < y1; y += BLOCK)
+            for (var x = x0; x < x1; x += BLOCK)
+                Cover(shape, softness, tone, opacity, x, y, BLOCK);
+    }
 
     /// <summary>A dark, blurred copy of the shape, painted before the shape itself.</summary>
     public void Shadow(Shape shape, Vector2 offset, float softness, float opacity) =>
@@ -69,43 +76,37 @@ public sealed class ArtCanvas
     }
 
     /// <summary>
-    /// Works in square blocks of pixels. A distance never changes faster than the point moves, so when
-    /// the distance at a block's centre is further from the edge than the block's half diagonal plus the
-    /// edge's blur, the whole block is plainly inside or outside and its pixels need no distance of their own.
+    /// Paints a square block of pixels, halving it near the edge. A distance never changes faster than
+    /// the point moves, so when the distance at a block's centre is further from the edge than the block's
+    /// half diagonal plus the edge's blur, the block is plainly inside or outside and its pixels need no
+    /// distance of their own.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Rasterise(Shape shape, float softness, bool erase, float tone, float opacity)
+    void Cover(Shape shape, float softness, float tone, float opacity, int x0, int y0, int size)
     {
         var scale = PixelsPerUnit;
-        var margin = softness + 1f / scale;
-        var bounds = shape.Bounds;
-        var x0 = Math.Max(0, (int)MathF.Floor((bounds.XMin - margin) * scale));
-        var x1 = Math.Min(Width, (int)MathF.Ceiling((bounds.XMax + margin) * scale));
-        var y0 = Math.Max(0, (int)MathF.Floor((bounds.YMin - margin) * scale));
-        var y1 = Math.Min(Height, (int)MathF.Ceiling((bounds.YMax + margin) * scale));
-        var reach = BLOCK * MathF.Sqrt(0.5f) / scale + MathF.Max(softness, 0.5f / scale);
-
-        for (var by0 = y0; by0 < y1; by0 += BLOCK)
+        var reach = size * MathF.Sqrt(0.5f) / scale + MathF.Max(softness, 0.5f / scale);
+        var d = shape.DistanceAt(new Vector2(x0 + size * 0.5f, y0 + size * 0.5f) / scale);
+        if (d > reach) return;
+        var inside = d < -reach;
+        if (!inside && size > SMALLEST_BLOCK)
         {
-            var by1 = Math.Min(y1, by0 + BLOCK);
-            for (var bx0 = x0; bx0 < x1; bx0 += BLOCK)
+            var half = size / 2;
+            Cover(shape, softness, tone, opacity, x0, y0, half);
+            Cover(shape, softness, tone, opacity, x0 + half, y0, half);
+            Cover(shape, softness, tone, opacity, x0, y0 + half, half);
+            Cover(shape, softness, tone, opacity, x0 + half, y0 + half, half);
+            return;
+        }
+        var x1 = Math.Min(Width, x0 + size);
+        var y1 = Math.Min(Height, y0 + size);
+        for (var y = y0; y < y1; y++)
+        {
+            var py = (y + 0.5f) / scale;
+            for (var x = x0; x < x1; x++)
             {
-                var bx1 = Math.Min(x1, bx0 + BLOCK);
-                var d = shape.DistanceAt(new Vector2(bx0 + BLOCK * 0.5f, by0 + BLOCK * 0.5f) / scale);
-                if (d > reach) continue;
-                var inside = d < -reach;
-                for (var y = by0; y < by1; y++)
-                {
-                    var py = (y + 0.5f) / scale;
-                    for (var x = bx0; x < bx1; x++)
-                    {
-                        var coverage = inside ? 1f : Coverage(shape.DistanceAt(new Vector2((x + 0.5f) / scale, py)), softness, scale);
-                        if (coverage <= 0f) continue;
-                        var i = y * Width + x;
-                        if (erase) m_Alpha[i] *= 1f - coverage;
-                        else Blend(i, coverage * opacity, tone);
-                    }
-                }
+                var coverage = inside ? 1f : Coverage(shape.DistanceAt(new Vector2((x + 0.5f) / scale, py)), softness, scale);
+                if (coverage > 0f) Blend(y * Width + x, coverage * opacity, tone);
             }
         }
     }

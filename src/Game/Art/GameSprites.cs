@@ -55,13 +55,12 @@ public static class GameSprites
     static readonly (string Name, Func<string, Sprite> Paint)[] s_All = [.. s_Backgrounds, .. s_Pictures, .. s_World];
 
     // Each sprite is painted once, by whoever asks first: the asset library or the background painter.
-    static readonly Dictionary<string, Lazy<Sprite>> s_Painted =
-        s_All.ToDictionary(static s => s.Name, static s => new Lazy<Sprite>(() => s.Paint(s.Name)));
+    static readonly Dictionary<string, Lazy<Sprite>> s_Painted = CreatePainted();
 
     /// <summary>The icons and pictures: each looks unlike every other.</summary>
-    public static IReadOnlyList<string> PictureNames { get; } = [.. s_Pictures.Select(static s => s.Name)];
+    public static IReadOnlyList<string> PictureNames { get; } = NamesOf(s_Pictures);
 
-    public static IReadOnlyList<string> Names { get; } = [.. s_All.Select(static s => s.Name)];
+    public static IReadOnlyList<string> Names { get; } = NamesOf(s_All);
 
     public static void RegisterAll()
     {
@@ -76,8 +75,33 @@ public static class GameSprites
     /// Paints every sprite on worker threads while the game starts, so that none is painted on the main
     /// thread when a screen first asks for it (one still being painted is waited for).
     /// </summary>
-    public static Task PaintInBackground() => Task.Run(static () => Parallel.ForEach(s_Painted.Values, static sprite => _ = sprite.Value));
+    public static Task PaintInBackground()
+    {
+        // One task a sprite: the pool spreads them over the cores as they free up.
+        var painting = new List<Task>(s_Painted.Count);
+        foreach (var sprite in s_Painted.Values) painting.Add(Task.Run(() => _ = sprite.Value));
+        return Task.WhenAll(painting);
+    }
 
     /// <summary>Paints a sprite afresh, outside the cache: for tools that time or compare the painting.</summary>
-    public static Sprite Paint(string name) => s_All.First(s => s.Name == name).Paint(name);
+    public static Sprite Paint(string name)
+    {
+        foreach (var sprite in s_All)
+            if (sprite.Name == name) return sprite.Paint(name);
+        throw new ArgumentException($"No sprite is named '{name}'.", nameof(name));
+    }
+
+    static Dictionary<string, Lazy<Sprite>> CreatePainted()
+    {
+        var painted = new Dictionary<string, Lazy<Sprite>>(StringComparer.Ordinal);
+        foreach (var (name, paint) in s_All) painted[name] = new Lazy<Sprite>(() => paint(name));
+        return painted;
+    }
+
+    static string[] NamesOf((string Name, Func<string, Sprite> Paint)[] sprites)
+    {
+        var names = new string[sprites.Length];
+        for (var i = 0; i < names.Length; i++) names[i] = sprites[i].Name;
+        return names;
+    }
 }

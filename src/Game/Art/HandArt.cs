@@ -1,12 +1,13 @@
 using System.Numerics;
 using Softfall.Engine.Rendering;
+using static brackenfold.KLO.Art.DesignGrid;
 
 namespace brackenfold.KLO.Art;
 
 /// <summary>
 /// The tutorial's pointing hand: a white cartoon glove with a dark outline and a soft shadow, so it
-/// reads over any background. The index finger points up, leaning a little to the left; its tip is
-/// near the top middle of the picture. Designed on a 192 grid.
+/// reads over any background. The index finger points up, leaning a little to the left; the sprite's
+/// pivot is its fingertip, so the hand placed on a point touches it. Designed on a 192 grid.
 /// </summary>
 static class HandArt
 {
@@ -17,15 +18,18 @@ static class HandArt
     const float NAIL_TONE = 0.88f;
     const float LEAN_DEGREES = 12f;
 
-    static Vector2 V(float x, float y) => new(x, y);
+    static readonly Vector2 s_Middle = V(DESIGN_SIZE * 0.5f, DESIGN_SIZE * 0.5f);
 
-    public static Sprite Hand(string name) => SpriteBaker.Icon(name, Paint, DESIGN_SIZE);
+    public static Sprite Hand(string name)
+    {
+        var fingertip = Vector2.Transform(V(76f, 172f), Matrix3x2.CreateRotation(float.DegreesToRadians(LEAN_DEGREES), s_Middle));
+        return SpriteBaker.Icon(name, Paint, DESIGN_SIZE, pivot: fingertip / DESIGN_SIZE);
+    }
+
+    static Shape Lean(Shape shape) => shape.Rotate(LEAN_DEGREES, s_Middle);
 
     static void Paint(ArtCanvas canvas)
     {
-        var pivot = V(DESIGN_SIZE * 0.5f, DESIGN_SIZE * 0.5f);
-        Shape Lean(Shape shape) => shape.Rotate(LEAN_DEGREES, pivot);
-
         var index = Lean(Shape.Capsule(V(76f, 100f), V(76f, 158f), 36f));
         var knuckles = Shape.Union(Shape.Circle(V(98f, 104f), 15f), Shape.Circle(V(124f, 102f), 15f), Shape.Circle(V(147f, 94f), 14f));
         var fist = Lean(Shape.Union(Shape.Box(V(110f, 74f), V(92f, 72f), 28f), knuckles));

@@ -1,19 +1,20 @@
 using System.Numerics;
 using Softfall.Engine.Rendering;
+using static brackenfold.KLO.Art.DesignGrid;
 
 namespace brackenfold.KLO.Art;
 
 /// <summary>
-/// The interface icons, white on clear, designed on a 128 grid with one stroke weight and round ends,
-/// filled where a glyph reads better solid. Centre (64, 64), y up.
+/// The interface icons, white on clear, designed on a 128 grid: round ends and joins, two stroke
+/// weights, filled where a glyph reads better solid. Centre (64, 64), y up.
 /// </summary>
 static class IconArt
 {
-    public const float STROKE = 13f;
+    /// <summary>The weight of the main strokes; details (waves, handles, buzz marks) use the lighter one.</summary>
+    public const float STROKE = 14f;
+    public const float DETAIL_STROKE = 10f;
 
     static readonly Vector2 s_Centre = new(64f, 64f);
-
-    static Vector2 V(float x, float y) => new(x, y);
 
     public static Sprite Retry(string name) => SpriteBaker.Icon(name, canvas => canvas.Fill(CircularArrow()));
 
@@ -55,7 +56,7 @@ static class IconArt
     /// <summary>A painter's palette: a round board with a thumb notch and four paint wells.</summary>
     public static Sprite Skins(string name) => SpriteBaker.Icon(name, canvas =>
     {
-        var board = Shape.Circle(V(62f, 64f), 50f).Minus(Shape.Circle(V(104f, 40f), 18f));
+        var board = Shape.Circle(V(62f, 64f), 50f).Minus(Shape.Circle(V(103f, 46f), 17f));
         var thumb = Shape.Circle(V(62f, 32f), 8f);
         var wells = Shape.Union(
             Shape.Circle(V(34f, 60f), 10f), Shape.Circle(V(42f, 89f), 10f),
@@ -67,7 +68,7 @@ static class IconArt
     {
         var cup = Shape.Union(Shape.Box(V(64f, 98f), V(64f, 24f), 4f), Shape.Circle(V(64f, 86f), 32f))
             .Intersect(Shape.Box(V(64f, 80f), V(80f, 60f)));
-        var handle = Shape.Arc(V(34f, 88f), 15f, 90f, 270f, 10f).WithMirror(64f);
+        var handle = Shape.Arc(V(34f, 88f), 15f, 90f, 270f, DETAIL_STROKE).WithMirror(64f);
         var stem = Shape.Box(V(64f, 44f), V(14f, 24f), 2f);
         var foot = Shape.Box(V(64f, 24f), V(52f, 16f), 6f);
         var star = Shape.Star(V(64f, 84f), 5, 13f, 6f).Grow(1.5f);
@@ -82,15 +83,15 @@ static class IconArt
 
     public static Sprite Help(string name) => SpriteBaker.Icon(name, canvas =>
     {
-        var hook = Shape.Arc(V(64f, 80f), 22f, -55f, 165f, STROKE + 2f);
+        var hook = Shape.Arc(V(64f, 80f), 22f, -55f, 165f, STROKE);
         var bend = MathF.PI * -55f / 180f;
         var hookEnd = V(64f, 80f) + V(MathF.Cos(bend), MathF.Sin(bend)) * 22f;
-        var neck = Shape.Stroke(STROKE + 2f, hookEnd, V(64f, 52f), V(64f, 46f));
+        var neck = Shape.Stroke(STROKE, hookEnd, V(64f, 52f), V(64f, 46f));
         canvas.Fill(Shape.Union(hook, neck, Shape.Circle(V(64f, 22f), 9f)));
     });
 
     public static Sprite Close(string name) => SpriteBaker.Icon(name, canvas =>
-        canvas.Fill(Shape.Union(Shape.Capsule(V(36f, 36f), V(92f, 92f), STROKE + 2f), Shape.Capsule(V(36f, 92f), V(92f, 36f), STROKE + 2f))));
+        canvas.Fill(Shape.Union(Shape.Capsule(V(36f, 36f), V(92f, 92f), STROKE), Shape.Capsule(V(36f, 92f), V(92f, 36f), STROKE))));
 
     public static Sprite Star(string name) => SpriteBaker.Icon(name, canvas =>
         canvas.Fill(Shape.Star(V(64f, 60f), 5, 50f, 22f).Grow(6f)));
@@ -99,7 +100,7 @@ static class IconArt
     {
         var box = Shape.Box(V(30f, 64f), V(24f, 36f), 5f);
         var cone = Shape.Polygon(V(34f, 50f), V(34f, 78f), V(60f, 98f), V(60f, 30f)).Grow(5f);
-        var waves = Shape.Union(Shape.Arc(V(62f, 64f), 20f, -48f, 48f, 10f), Shape.Arc(V(62f, 64f), 38f, -50f, 50f, 10f));
+        var waves = Shape.Union(Shape.Arc(V(62f, 64f), 20f, -48f, 48f, DETAIL_STROKE), Shape.Arc(V(62f, 64f), 38f, -50f, 50f, DETAIL_STROKE));
         canvas.Fill(Shape.Union(box, cone, waves));
     });
 
@@ -109,7 +110,7 @@ static class IconArt
         var phone = Shape.Box(s_Centre, V(48f, 82f), 11f)
             .Minus(Shape.Box(V(64f, 69f), V(32f, 52f), 4f))
             .Minus(Shape.Circle(V(64f, 33f), 4.5f));
-        var buzz = Shape.Stroke(9f, V(104f, 86f), V(112f, 76f), V(104f, 64f), V(112f, 52f), V(104f, 42f));
+        var buzz = Shape.Stroke(DETAIL_STROKE, V(104f, 86f), V(112f, 76f), V(104f, 64f), V(112f, 52f), V(104f, 42f));
         canvas.Fill(Shape.Union(phone, buzz, buzz.Rotate(180f, s_Centre)).Rotate(-12f, s_Centre));
     });
 
@@ -119,14 +120,14 @@ static class IconArt
             Shape.Circle(V(64f, 78f), 32f),
             Shape.Polygon(V(44f, 66f), V(84f, 66f), V(78f, 44f), V(50f, 44f)).Grow(3f));
         var shine = Shape.Arc(V(64f, 78f), 20f, 105f, 165f, 7f);
-        var screw = Shape.Union(Shape.Capsule(V(52f, 34f), V(76f, 34f), 10f), Shape.Capsule(V(56f, 21f), V(72f, 21f), 10f));
+        var screw = Shape.Union(Shape.Capsule(V(52f, 34f), V(76f, 34f), DETAIL_STROKE), Shape.Capsule(V(56f, 21f), V(72f, 21f), DETAIL_STROKE));
         canvas.Fill(Shape.Union(glass.Minus(shine), screw));
     });
 
     public static Sprite Next(string name) => SpriteBaker.Icon(name, canvas =>
         canvas.Fill(Shape.Union(
-            Shape.Capsule(V(24f, 64f), V(96f, 64f), STROKE + 2f),
-            Shape.Stroke(STROKE + 2f, V(70f, 92f), V(100f, 64f), V(70f, 36f)))));
+            Shape.Capsule(V(24f, 64f), V(96f, 64f), STROKE),
+            Shape.Stroke(STROKE, V(70f, 92f), V(100f, 64f), V(70f, 36f)))));
 
     /// <summary>A video badge: a rounded screen with a play triangle cut out of it.</summary>
     public static Sprite Ad(string name) => SpriteBaker.Icon(name, canvas =>

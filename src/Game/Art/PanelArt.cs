@@ -20,7 +20,7 @@ static class PanelArt
     {
         var border = radius + 1f;
         var side = 2f * border + MIDDLE;
-        return SpriteBaker.Sliced(name, new Vector2(side), border, canvas =>
+        return SpriteBaker.Sliced(name, side, border, canvas =>
             canvas.Fill(Shape.Box(new Vector2(side * 0.5f), new Vector2(side - 2f * RIM), radius)));
     }
 
@@ -36,7 +36,7 @@ static class PanelArt
     {
         var border = 2f * SHADOW_SOFTNESS + SHADOW_CORNER_RADIUS;
         var side = 2f * border + MIDDLE;
-        return SpriteBaker.Sliced(name, new Vector2(side), border, canvas =>
+        return SpriteBaker.Sliced(name, side, border, canvas =>
             canvas.Fill(Shape.Box(new Vector2(side * 0.5f), new Vector2(side - 2f * SHADOW_SOFTNESS), SHADOW_CORNER_RADIUS), softness: SHADOW_SOFTNESS));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Softfall.Engine.Rendering;
+using static brackenfold.KLO.Art.DesignGrid;
 
 namespace brackenfold.KLO.Art;
 
@@ -12,8 +13,6 @@ static class RewardArt
     public const float LARGE_DETAIL = 1.5f;
 
     const float SHACKLE = 14f;
-
-    static Vector2 V(float x, float y) => new(x, y);
 
     public static Sprite PadlockClosed(string name) => SpriteBaker.Icon(name, canvas =>
         canvas.Fill(Shape.Union(Shackle(V(64f, 78f), 27f, 27f, 27f), LockBody())), detail: LARGE_DETAIL);
@@ -51,12 +50,12 @@ static class RewardArt
     /// <summary>The lid tossed up and tilted, with rays of light from the box.</summary>
     public static Sprite GiftOpen(string name) => SpriteBaker.Icon(name, canvas =>
     {
-        var lid = GiftLid(V(58f, 84f)).Rotate(14f, V(58f, 84f));
+        var lid = GiftLid(V(60f, 86f)).Rotate(10f, V(60f, 86f));
         var rays = Shape.Union(
-            Shape.Capsule(V(64f, 62f), V(64f, 68f), 7f),
-            Shape.Capsule(V(40f, 60f), V(33f, 66f), 7f),
-            Shape.Capsule(V(88f, 60f), V(95f, 66f), 7f));
-        canvas.Fill(Shape.Union(GiftBox(V(64f, 32f), 44f), lid, rays));
+            Shape.Capsule(V(64f, 57f), V(64f, 66f), 7f),
+            Shape.Capsule(V(43f, 55f), V(37f, 62f), 7f),
+            Shape.Capsule(V(85f, 55f), V(91f, 62f), 7f));
+        canvas.Fill(Shape.Union(GiftBox(V(64f, 28f), 40f), lid, rays));
     }, detail: LARGE_DETAIL);
 
     /// <summary>The box below the lid, with the ribbon's two edges cut as thin gaps.</summary>

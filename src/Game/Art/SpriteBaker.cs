@@ -14,26 +14,29 @@ static class SpriteBaker
 {
     public const float REFERENCE_PIXELS_PER_UNIT = 100f;
 
-    /// <summary>Texture pixels per design unit of the interface art.</summary>
-    public const int DETAIL = 1;
-
     /// <summary>Design size of an icon: it is shown this many reference pixels wide at its own size.</summary>
     public const int ICON_SIZE = 128;
 
-    public static Sprite Icon(string name, Action<ArtCanvas> paint, int designSize = ICON_SIZE, float detail = DETAIL)
+    /// <summary>
+    /// A square picture; <paramref name="detail"/> is its texture pixels per design unit, the pivot
+    /// (0..1 across it) its centre unless given.
+    /// </summary>
+    public static Sprite Icon(string name, Action<ArtCanvas> paint, int designSize = ICON_SIZE, float detail = 1f, Vector2? pivot = null)
     {
         var pixels = (int)MathF.Ceiling(designSize * detail);
         var canvas = new ArtCanvas(pixels, pixels, detail);
         paint(canvas);
-        return Whole(canvas.ToTexture(name), REFERENCE_PIXELS_PER_UNIT * detail, name);
+        var texture = canvas.ToTexture(name);
+        return new Sprite(texture, new Rect(0, 0, pixels, pixels), pivot ?? new Vector2(0.5f), REFERENCE_PIXELS_PER_UNIT * detail, default, name);
     }
 
-    /// <summary>A 9-sliced sprite whose four borders are <paramref name="border"/> design units.</summary>
-    public static Sprite Sliced(string name, Vector2 designSize, float border, Action<ArtCanvas> paint)
+    /// <summary>A square 9-sliced sprite, one pixel a design unit, whose four borders are <paramref name="border"/> wide.</summary>
+    public static Sprite Sliced(string name, float side, float border, Action<ArtCanvas> paint)
     {
-        var canvas = new ArtCanvas((int)MathF.Ceiling(designSize.X * DETAIL), (int)MathF.Ceiling(designSize.Y * DETAIL), DETAIL);
+        var pixels = (int)MathF.Ceiling(side);
+        var canvas = new ArtCanvas(pixels, pixels);
         paint(canvas);
-        return Whole(canvas.ToTexture(name), REFERENCE_PIXELS_PER_UNIT * DETAIL, name, new Vector4(border * DETAIL));
+        return Whole(canvas.ToTexture(name), REFERENCE_PIXELS_PER_UNIT, name, new Vector4(border));
     }
 
     public static Sprite Whole(Texture texture, float pixelsPerUnit, string name, Vector4 border = default) =>

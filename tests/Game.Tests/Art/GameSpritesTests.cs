@@ -84,6 +84,18 @@ public class GameSpritesTests
         Assert.Equal(1f, texture.GetPixel((int)sprite.Border.X, rimInside).A);
     }
 
+    [Fact]
+    public void The_hand_is_placed_by_its_fingertip_at_the_top_of_the_picture()
+    {
+        var hand = Load(SpriteNames.TUTORIAL_HAND);
+        var x = (int)(hand.Pivot.X * hand.Texture.Width);
+        var y = (int)(hand.Pivot.Y * hand.Texture.Height);
+
+        Assert.InRange(hand.Pivot.Y, 0.8f, 0.95f);
+        Assert.Equal(1f, hand.Texture.GetPixel(x, y).A);
+        Assert.Equal(0f, hand.Texture.GetPixel(x, Math.Min(hand.Texture.Height - 1, y + 24)).A);
+    }
+
     static IEnumerable<Softfall.Engine.Color> Pixels(Texture texture)
     {
         for (var y = 0; y < texture.Height; y++)

@@ -22,6 +22,7 @@ public static class GameSceneBuilder
     {
         DataAssetLoaders.Register();
         GameSprites.RegisterAll();
+        GameSprites.PaintInBackground();
         GameTemplates.RegisterAll();
         KLOSoundAssets.Register();
     }
@@ -68,12 +69,15 @@ public static class GameSceneBuilder
 
     static void BuildTutorialCanvas()
     {
+        // Built inactive so that its creation handler sees the hands it hides.
         var canvasObject = new GameObject("TutorialCanvas");
+        canvasObject.SetActive(false);
         canvasObject.Transform.Position = new Vector3(0f, 0f, -1f);
         canvasObject.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f);
         var canvas = canvasObject.AddComponent<TutorialCanvas>();
         canvas.m_MovingHand = Hand(canvasObject, "MovingHand");
         canvas.m_RotatingHand = Hand(canvasObject, "RotatingHand");
+        canvasObject.SetActive(true);
     }
 
     static Transform Hand(GameObject canvas, string name)

@@ -1,0 +1,33 @@
+using brackenfold.KLO;
+using Softfall.Engine;
+using Softfall.Engine.Raylib;
+
+namespace Softfall.LevelTool;
+
+/// <summary>
+/// A picture of a level in the real window: the level is loaded (and its hint solution played in
+/// the headless host, which shares the scene) before the window draws a few frames and saves one.
+/// </summary>
+public static class LevelScreenshot
+{
+    public static int Take(int number, bool isChallenge, bool play, bool hints, string path)
+    {
+        var host = new WindowHost(new WindowHostOptions { MaxFrames = 3, ScreenshotPath = path });
+        return host.Run(_ =>
+        {
+            var folder = Path.Combine(Path.GetTempPath(), $"softfall-shot-{Environment.ProcessId}");
+            var (controller, player) = LevelVerifier.StartGame(folder);
+            if (play)
+            {
+                var replay = LevelReplay.Play(controller, player, number, isChallenge);
+                Console.WriteLine($"{replay.Name}: {replay.Outcome}, clearance {replay.Clearance:0.00}");
+            }
+            else
+            {
+                controller.LoadLevel(number, isChallenge);
+                player.Host.Step(2);
+                controller.ActiveLevel!.ShowHints(hints);
+            }
+        });
+    }
+}

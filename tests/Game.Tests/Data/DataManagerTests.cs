@@ -231,6 +231,10 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void Named_templates_materials_and_white_images_resolve_or_fall_back()
     {
+        // The game registers its own templates and materials; this registry names ones nothing provides.
+        var registry = m_Save.Folder.File("content/registry/Registry.json");
+        File.WriteAllText(registry, File.ReadAllText(registry)
+            .Replace("\"BlockPrefab\": \"TestBlock\"", "\"BlockPrefab\": \"TestBlock\", \"PiecePrefab\": \"NoSuchPiece\", \"PieceMaterial\": \"NoSuchMaterial\""));
         AssetLibrary.RegisterTemplate("TestBlock", () => new GameObject("TestBlock"));
         StartUp();
 
@@ -241,7 +245,7 @@ public sealed class DataManagerTests : IDisposable
 
         // No material of that name is made anywhere here: a plain one stands in, reported once.
         Assert.Same(DataManager.PieceMaterial, DataManager.PieceMaterial);
-        Assert.Equal("PieceMaterial", DataManager.PieceMaterial.Name);
-        Assert.Single(m_Save.Lines(LogLevel.Error), line => line.Contains("PieceMaterial"));
+        Assert.Equal("NoSuchMaterial", DataManager.PieceMaterial.Name);
+        Assert.Single(m_Save.Lines(LogLevel.Error), line => line.Contains("NoSuchMaterial"));
     }
 }

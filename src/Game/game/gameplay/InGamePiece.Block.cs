@@ -28,7 +28,11 @@ public sealed partial class InGamePiece
         /// <summary>Relative to the piece root, which is neither turned nor scaled.</summary>
         public Vector3 Center => BlockObject.Transform.Position - Parent.Transform.Position;
 
-        /// <summary>The block's x axis runs from its left to its right neighbour: a sagging row bends smoothly.</summary>
+        /// <summary>
+        /// The block's x axis runs from its left to its right neighbour, so a sagging row bends
+        /// smoothly. A block with neither keeps its own turn: the piece's grid axes, which the
+        /// neighbouring corners it is welded to are named in, also on a turned piece.
+        /// </summary>
         public Vector2 OptimalRight
         {
             get
@@ -36,7 +40,9 @@ public sealed partial class InGamePiece
                 var v = RightNeighbourForMesh.Center - LeftNeighbourForMesh.Center;
                 var along = new Vector2(v.X, v.Y);
                 var length = along.Length();
-                return length <= 1e-5f ? Vector2.UnitX : along / length;
+                if (length > 1e-5f) return along / length;
+                var (sin, cos) = MathF.SinCos(BlockObject.Transform.Rotation * (MathF.PI / 180f));
+                return new Vector2(cos, sin);
             }
         }
 

@@ -43,6 +43,32 @@ public class PieceBodyTests
         Assert.InRange(piece.GetCenter().Y, 0.85f, 1.15f);
     }
 
+    [Theory]
+    [InlineData("L3", "_90")]
+    [InlineData("L4", "_270")]
+    [InlineData("T4", "_180")]
+    public void A_turned_piece_draws_every_block_as_a_whole_square(string shape, string rotation)
+    {
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(ONE_MONOMINO, Placed(shape, rotation, y: 2f))));
+        game.Host.Advance(2f);
+        var mesh = game.Level.AllPieces[0].GetComponent<Softfall.Engine.Rendering.MeshFilter>()!.Mesh!;
+        var v = mesh.Vertices;
+        var areas = new List<float>();
+        for (var quad = 0; quad < v.Length; quad += 4)
+        {
+            // Shoelace area of the quad bottom-left, top-left, top-right, bottom-right.
+            var area = 0f;
+            for (var i = 0; i < 4; i++)
+            {
+                var a = v[quad + i];
+                var b = v[quad + (i + 1) % 4];
+                area += a.X * b.Y - b.X * a.Y;
+            }
+            areas.Add(MathF.Abs(area) / 2f);
+        }
+        Assert.All(areas, a => Assert.InRange(a, 0.85f, 1.15f));
+    }
+
     [Fact]
     public void Mirroring_a_level_negates_world_x_and_swaps_panel_shapes_for_their_mirrors()
     {

@@ -16,6 +16,7 @@ public sealed class SpriteRenderer : Renderer
     bool m_FlipX;
     bool m_FlipY;
     SpriteDrawMode m_DrawMode;
+    [NonSerialized] Vector3 m_TiledScale;
     Vector2 m_Size = Vector2.One;
 
     [NonSerialized] readonly Mesh m_Mesh = new("Sprite");
@@ -66,6 +67,7 @@ public sealed class SpriteRenderer : Renderer
             draw = default;
             return false;
         }
+        if (m_DrawMode == SpriteDrawMode.Tiled && Transform.LossyScale != m_TiledScale) m_MeshStale = true;
         if (m_MeshStale) Rebuild(m_Sprite);
         draw = CreateDraw(m_Mesh, Transform.LocalToWorld, m_Sprite.Texture, m_Color);
         return true;
@@ -80,19 +82,26 @@ public sealed class SpriteRenderer : Renderer
             m_Mesh.Triangles = new int[SlicedIndexCount];
         }
         if (m_DrawMode == SpriteDrawMode.Sliced) BuildSliced(sprite);
-        else BuildSimple(sprite);
+        else BuildSimple(sprite, m_DrawMode == SpriteDrawMode.Tiled ? RepeatsFor(Transform.LossyScale) : Vector2.One);
         m_MeshStale = false;
     }
 
-    void BuildSimple(Sprite sprite)
+    void BuildSimple(Sprite sprite, Vector2 repeats)
     {
         var size = sprite.Size;
         var min = -sprite.Pivot * size;
+        var rect = sprite.Rect;
         Span<float> xs = [min.X, min.X + size.X];
         Span<float> ys = [min.Y, min.Y + size.Y];
-        Span<float> us = [sprite.Rect.XMin, sprite.Rect.XMax];
-        Span<float> vs = [sprite.Rect.YMin, sprite.Rect.YMax];
+        Span<float> us = [rect.XMin, rect.XMin + rect.Width * repeats.X];
+        Span<float> vs = [rect.YMin, rect.YMin + rect.Height * repeats.Y];
         BuildGrid(sprite.Texture, xs, ys, us, vs);
+    }
+
+    Vector2 RepeatsFor(Vector3 scale)
+    {
+        m_TiledScale = scale;
+        return new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
     }
 
     void BuildSliced(Sprite sprite)

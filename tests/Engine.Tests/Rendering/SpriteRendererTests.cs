@@ -29,4 +29,23 @@ public sealed class SpriteRendererTests
         // The corner slices show the texture's corners at their own scale: 10 px of 30.
         Assert.Equal([0f, 1f / 3f, 2f / 3f, 1f], mesh.Uvs.Take(4).Select(uv => uv.X));
     }
+
+    [Fact]
+    public void A_tiled_sprite_repeats_its_picture_as_often_as_its_scale_stretches_it()
+    {
+        var renderer = m_Scene.AddSprite("grid", z: 0f);
+        renderer.Sprite = Sprite.FromTexture(new Texture(8, 8), pixelsPerUnit: 8f);
+        renderer.DrawMode = SpriteDrawMode.Tiled;
+        renderer.Transform.LocalScale = new Vector3(8f, 5.5f, 1f);
+        m_Scene.Host.Step();
+        var mesh = Assert.Single(m_Scene.Device.Draws).Mesh;
+        Assert.Equal(new Vector2(8f, 5.5f), mesh.Uvs[mesh.VertexCount - 1]);
+
+        // A new scale is picked up at the next draw.
+        renderer.Transform.LocalScale = new Vector3(2f, 3f, 1f);
+        m_Scene.Device.Draws.Clear();
+        m_Scene.Host.Step();
+        mesh = Assert.Single(m_Scene.Device.Draws).Mesh;
+        Assert.Equal(new Vector2(2f, 3f), mesh.Uvs[mesh.VertexCount - 1]);
+    }
 }

@@ -165,6 +165,7 @@ public static class GameTemplates
 
         var grid = Child(arenaObject, "Grid").AddComponent<SpriteRenderer>();
         grid.Sprite = SpriteOf(SpriteNames.GRID_CELL);
+        grid.DrawMode = SpriteDrawMode.Tiled;
         grid.SharedMaterial = GridMaterial;
         arena.m_Grid = grid;
 

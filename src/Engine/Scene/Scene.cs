@@ -85,6 +85,7 @@ public sealed class Scene
         Time.Reset();
         Assets.AssetLibrary.ClearCache();
         Tweening.Tweens.Reset();
+        Physics.PhysicsWorld.Instance.Reset();
     }
 
     void AbandonAll()

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using brackenfold.KLO;
+using Softfall.Desktop.UiDemo;
 using Softfall.Engine.Application;
 using Softfall.Engine.Audio;
 using Softfall.Engine.Diagnostics;
@@ -21,16 +22,18 @@ public static class Program
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file before quitting." };
         var language = new Option<string?>("--lang") { Description = "Play in this language: ENG, FRA, ITA, SPA, GER, CHI, or a locale such as fr_FR." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved progress and the log in this folder." };
+        var demo = new Option<string?>("--demo") { Description = "Show a demo scene instead of the game: ui (the user-interface toolkit)." };
+        demo.AcceptOnlyFromAmong("ui");
 
         var command = new RootCommand("Softfall: drop soft, wobbling pieces into the arena without touching the dotted line.")
         {
-            frames, screenshot, language, dataDir,
+            frames, screenshot, language, dataDir, demo,
         };
-        command.SetAction(result => Run(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir)));
+        command.SetAction(result => Run(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(demo)));
         return command.Parse(args).Invoke();
     }
 
-    static int Run(int? frames, string? screenshot, string? language, string? dataDir)
+    static int Run(int? frames, string? screenshot, string? language, string? dataDir, string? demo)
     {
         if (language is not null) ApplicationInfo.LanguageOverride = language;
         if (dataDir is not null) DataFolder.Override = dataDir;
@@ -38,6 +41,7 @@ public static class Program
         Log.Info($"Softfall {ApplicationInfo.Version}, data in {DataFolder.Path}");
 
         var host = new WindowHost(new WindowHostOptions { MaxFrames = frames, ScreenshotPath = screenshot });
+        if (demo == "ui") return UiDemoScene.Run(host);
         return host.Run(_ =>
         {
             AudioOutput.Device = RaylibAudioDevice.Open();

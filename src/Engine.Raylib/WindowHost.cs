@@ -2,7 +2,10 @@ using System.Diagnostics;
 using Softfall.Engine.Application;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Input;
+using Softfall.Engine.Raylib.Text;
+using Softfall.Engine.Raylib.UI;
 using Softfall.Engine.Rendering;
+using Softfall.Engine.UI;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -31,6 +34,8 @@ public sealed class WindowHost(WindowHostOptions options)
     /// <summary>Exists while <see cref="Run"/> runs; null before and after.</summary>
     public RaylibGraphicsDevice? Graphics { get; private set; }
 
+    RaylibUIDevice? m_UIDevice;
+
     /// <summary>
     /// Opens the window, lets <paramref name="setUp"/> build the game (the window, the GPU and the
     /// world renderer exist by then), runs frames and closes. Returns the process exit code.
@@ -43,6 +48,8 @@ public sealed class WindowHost(WindowHostOptions options)
             return ExitNoDisplay;
         }
 
+        // The font is found and rasterized on a worker while the window opens.
+        var font = TextStartup.Begin();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         RL.InitWindow(options.FrameWidth / 2, options.FrameHeight / 2, options.Title);
@@ -59,6 +66,9 @@ public sealed class WindowHost(WindowHostOptions options)
             Screen.SetSize(options.FrameWidth, options.FrameHeight);
             Graphics = new RaylibGraphicsDevice(options.FrameWidth, options.FrameHeight);
             Loop.RenderSystems.Add(new WorldRenderer(Graphics));
+            font.Finish();
+            m_UIDevice = new RaylibUIDevice(Graphics);
+            Loop.RenderSystems.Add(new UIRenderer(m_UIDevice));
             foreach (var events in Loop.InputSystems.OfType<EventSystem>()) events.PointerDevice = Pointer;
             setUp(this);
             RunFrames(Graphics);
@@ -73,6 +83,8 @@ public sealed class WindowHost(WindowHostOptions options)
         finally
         {
             ApplicationLifetime.NotifyQuitting();
+            m_UIDevice?.Dispose();
+            m_UIDevice = null;
             Graphics?.Dispose();
             Graphics = null;
             RL.CloseWindow();

@@ -7,7 +7,7 @@ namespace Softfall.Engine.Raylib.Text;
 /// <summary>A <see cref="DistanceFieldImage"/> on the GPU: the atlas text meshes sample, drawn with the distance-field shader.</summary>
 internal sealed unsafe class DistanceFieldAtlas : GlyphAtlas, IDisposable
 {
-    readonly Dictionary<int, AtlasGlyph> m_Glyphs;
+    readonly IReadOnlyDictionary<int, AtlasGlyph> m_Glyphs;
     bool m_Disposed;
 
     /// <summary>Uploads the image; call on the thread that owns the window.</summary>

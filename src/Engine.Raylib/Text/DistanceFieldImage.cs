@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Softfall.Engine.Text;
 using Raylib_cs;
 using Font = Softfall.Engine.Text.Font;
@@ -7,24 +6,28 @@ using RL = Raylib_cs.Raylib;
 namespace Softfall.Engine.Raylib.Text;
 
 /// <summary>
-/// The glyphs of a font rasterized as signed distance fields into one single-channel image: each
-/// pixel holds the distance to the glyph's outline (128 on it), so a shader cuts a sharp, smooth
-/// edge at any drawn size from one rasterization. Made on the CPU alone (any thread): slices of
-/// characters are rasterized in parallel, then packed in shelves, tallest first, rows bottom up as
-/// engine textures have them.
+/// The glyphs of a font as signed distance fields in one single-channel image: each pixel holds the
+/// distance to the glyph's outline (128 on it, more inside), so a shader cuts a sharp, smooth edge
+/// at any drawn size from one rasterization. Glyphs are filled at twice the field's size and their
+/// fields computed from those pixels, in parallel slices of characters, then packed in shelves,
+/// tallest first, rows bottom up as engine textures have them. Made on the CPU alone, on any
+/// thread and without a window, so tools and tests can rasterize too.
 /// </summary>
-internal sealed unsafe class DistanceFieldImage
+public sealed unsafe class DistanceFieldImage
 {
     public const int DefaultGlyphPixels = 64;
 
     const int Width = 2048;
     const int Spacing = 1;
-    const int CharactersPerSlice = 24;
+    const int CharactersPerSlice = 12;
+    const int Supersampling = 2;
+
+    readonly byte[] m_Pixels;
 
     DistanceFieldImage(int height, byte[] pixels, Dictionary<int, AtlasGlyph> glyphs)
     {
         Height = height;
-        Pixels = pixels;
+        m_Pixels = pixels;
         Glyphs = glyphs;
     }
 
@@ -33,9 +36,13 @@ internal sealed unsafe class DistanceFieldImage
     public int Height { get; }
 
     /// <summary>One byte a pixel, bottom row first.</summary>
-    public byte[] Pixels { get; }
+    public ReadOnlySpan<byte> Pixels => m_Pixels;
 
-    public Dictionary<int, AtlasGlyph> Glyphs { get; }
+    /// <summary>Where each rasterized character lies in the image, in texture coordinates, and how it is placed, in em.</summary>
+    public IReadOnlyDictionary<int, AtlasGlyph> Glyphs { get; }
+
+    /// <summary>The field's value at (x, y), counting rows from the bottom.</summary>
+    public byte PixelAt(int x, int y) => m_Pixels[y * Width + x];
 
     /// <summary>
     /// Rasterizes every character of <paramref name="codepoints"/> that one of the font's faces has,
@@ -57,35 +64,39 @@ internal sealed unsafe class DistanceFieldImage
         return Pack(results.SelectMany(r => r).ToList());
     }
 
-    /// <summary>One glyph's distance field, copied out of the rasterizer, and its placement in em.</summary>
+    /// <summary>One glyph's distance field and its placement in em.</summary>
     sealed record Glyph(int Codepoint, int Width, int Height, byte[] Pixels, float Left, float Top, float EmPerPixel);
 
     static Glyph[] RasterizeSlice(OpenTypeFace face, int[] codepoints, int pixels)
     {
+        // The rasterizer fills cubic outlines correctly but its own distance fields do not, so the
+        // glyphs are filled finely and their fields computed here.
+        var fine = pixels * Supersampling;
         var data = face.StandaloneData;
         GlyphInfo* infos;
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
-            infos = RL.LoadFontData(bytes, data.Length, pixels, cps, codepoints.Length, FontType.Sdf);
+            infos = RL.LoadFontData(bytes, data.Length, fine, cps, codepoints.Length, FontType.Default);
         if (infos is null) return [];
         try
         {
             // The rasterizer's pixel size spans ascender to descender; its offsets are whole pixels of that scale.
             var heightUnits = face.AscenderUnits - face.DescenderUnits;
-            var scale = pixels / (float)heightUnits;
-            var emPerPixel = heightUnits / (pixels * (float)face.UnitsPerEm);
-            var ascentPixels = (int)(face.AscenderUnits * scale);
+            var emPerFinePixel = heightUnits / (fine * (float)face.UnitsPerEm);
+            var ascentPixels = (int)(face.AscenderUnits * (fine / (float)heightUnits));
+            var pad = SignedDistance.Spread * Supersampling;
             var result = new List<Glyph>(codepoints.Length);
             for (var i = 0; i < codepoints.Length; i++)
             {
                 var info = infos[i];
                 var image = info.Image;
                 if (image.Data is null || image.Width <= 0 || image.Height <= 0) continue;
-                var copy = new byte[image.Width * image.Height];
-                Marshal.Copy((nint)image.Data, copy, 0, copy.Length);
+                var coverage = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+                var field = SignedDistance.Build(coverage, image.Width, image.Height, Supersampling, out var width, out var height);
+                var emPerPixel = emPerFinePixel * Supersampling;
                 // The y offset runs down from the ascent line to the picture's top.
-                result.Add(new Glyph(info.Value, image.Width, image.Height, copy,
-                    info.OffsetX * emPerPixel, (ascentPixels - info.OffsetY) * emPerPixel, emPerPixel));
+                result.Add(new Glyph(info.Value, width, height, field,
+                    (info.OffsetX - pad) * emPerFinePixel, (ascentPixels - info.OffsetY + pad) * emPerFinePixel, emPerPixel));
             }
             return [.. result];
         }

@@ -18,10 +18,14 @@ public static class TextStartup
     {
         var clock = Stopwatch.StartNew();
         var characters = CharacterSet.ForGame();
-        var work = Task.Run<(Font, DistanceFieldImage)?>(() =>
+        var work = Task.Run(() =>
         {
+            var step = Stopwatch.StartNew();
             var font = SystemFonts.CreateFont(characters, fontSetting);
-            return font is null ? null : (font, DistanceFieldImage.Rasterize(font, characters));
+            if (font is null) return null;
+            var finding = step.Elapsed;
+            var image = DistanceFieldImage.Rasterize(font, characters);
+            return new PreparedFont(font, image, finding, step.Elapsed - finding);
         });
         return new FontLoading(work, clock);
     }

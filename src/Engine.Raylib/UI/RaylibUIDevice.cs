@@ -83,14 +83,25 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
                 activeClip = batch.Clip;
             }
             var textureId = batch.Atlas is DistanceFieldAtlas atlas ? atlas.Texture.Id : m_Textures.Use(batch.Texture);
-            Rlgl.Begin(DrawMode.Triangles);
+            // Everything goes as quads: rlgl's triangle draws pad the batch between texture changes in
+            // a way that shifts the next draw's vertices. A quad's two triangles (a, b, c) (c, d, a)
+            // become one quad, any other triangle a quad with its last corner doubled.
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.SetTexture(textureId);
-            for (var i = batch.FirstIndex; i < batch.FirstIndex + batch.IndexCount; i++)
+            var end = batch.FirstIndex + batch.IndexCount;
+            for (var i = batch.FirstIndex; i + 2 < end;)
             {
-                var v = vertices[indices[i]];
-                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-                Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
-                Rlgl.Vertex3f(v.Position.X, v.Position.Y, 0f);
+                int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+                if (i + 5 < end && indices[i + 3] == c && indices[i + 5] == a)
+                {
+                    EmitQuad(vertices, a, b, c, indices[i + 4]);
+                    i += 6;
+                }
+                else
+                {
+                    EmitQuad(vertices, a, b, c, c);
+                    i += 3;
+                }
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -106,6 +117,21 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
         m_Disposed = true;
         m_Textures.Dispose();
         RL.UnloadShader(m_DistanceField);
+    }
+
+    static void EmitQuad(IReadOnlyList<UIVertex> vertices, int a, int b, int c, int d)
+    {
+        Emit(vertices[a]);
+        Emit(vertices[b]);
+        Emit(vertices[c]);
+        Emit(vertices[d]);
+    }
+
+    static void Emit(UIVertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
+        Rlgl.Vertex3f(v.Position.X, v.Position.Y, 0f);
     }
 
     /// <summary>The frame's render target keeps rows bottom up, as frame pixels do: a clip maps straight onto the scissor box.</summary>

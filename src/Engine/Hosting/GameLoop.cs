@@ -21,7 +21,9 @@ public sealed class GameLoop
     public GameLoop()
     {
         FixedStepSystems.Add(Physics.PhysicsWorld.Instance);
-        InputSystems.Add(new Input.EventSystem());
+        var events = new Input.EventSystem();
+        events.AddRaycaster(UI.UIRaycaster.Instance);
+        InputSystems.Add(events);
     }
 
     public void RunFrame(float realDelta)

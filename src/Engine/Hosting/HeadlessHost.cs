@@ -9,6 +9,8 @@ public sealed class HeadlessHost
     public HeadlessHost(float frameDelta = 1f / 60f)
     {
         FrameDelta = frameDelta;
+        // Nothing draws canvases here, so their layouts are kept current on their own.
+        Loop.RenderSystems.Add(new UI.CanvasUpdateSystem());
     }
 
     public float FrameDelta { get; set; }

@@ -19,18 +19,22 @@ public sealed class FontSelection
     /// <summary>Required characters no chosen face has, in ascending order.</summary>
     public IReadOnlyList<int> Missing { get; }
 
-    /// <summary>Reads <paramref name="candidates"/> only as far as needed: the first face with every character ends the search.</summary>
-    public static FontSelection Choose(IEnumerable<OpenTypeFace> candidates, IReadOnlyCollection<int> required)
+    /// <summary>
+    /// Reads <paramref name="candidates"/> only as far as needed: the first face with every character
+    /// ends the search. With <paramref name="keepFirst"/> the first candidate (a font the player
+    /// named) is the primary whatever it covers, and the others only fill its gaps.
+    /// </summary>
+    public static FontSelection Choose(IEnumerable<OpenTypeFace> candidates, IReadOnlyCollection<int> required, bool keepFirst = false)
     {
         var faces = new List<OpenTypeFace>();
         foreach (var face in candidates)
         {
-            if (required.All(face.HasGlyph)) return new FontSelection([face], []);
+            if (required.All(face.HasGlyph) && (faces.Count == 0 || !keepFirst)) return new FontSelection([face], []);
             faces.Add(face);
         }
         if (faces.Count == 0) return new FontSelection([], required.Order().ToList());
 
-        var primary = faces.MaxBy(face => required.Count(face.HasGlyph))!;
+        var primary = keepFirst ? faces[0] : faces.MaxBy(face => required.Count(face.HasGlyph))!;
         var chain = new List<OpenTypeFace> { primary };
         var missing = required.Where(c => !primary.HasGlyph(c)).ToHashSet();
         foreach (var face in faces)

@@ -59,7 +59,18 @@ public static class SystemFonts
     /// </summary>
     public static Font? CreateFont(IReadOnlyCollection<int> required, string? setting = null)
     {
-        var selection = FontSelection.Choose(LoadCandidates(FindCandidates(setting)), required);
+        var named = NamedFile(setting);
+        var system = SystemCandidates();
+        return named is { } file ? CreateFont(required, system.Prepend(file), keepFirst: true) : CreateFont(required, system);
+    }
+
+    /// <summary>
+    /// Builds the font for <paramref name="required"/> from these files, in order of preference;
+    /// with <paramref name="keepFirst"/> the first file's face is the primary and the others only fill its gaps.
+    /// </summary>
+    public static Font? CreateFont(IReadOnlyCollection<int> required, IEnumerable<FontFile> candidates, bool keepFirst = false)
+    {
+        var selection = FontSelection.Choose(LoadCandidates(candidates), required, keepFirst);
         if (selection.Faces.Count == 0)
         {
             Log.Warning("[Font] No font file could be found or read; set SOFTFALL_FONT to a .ttf, .otf or .ttc file.");
@@ -83,16 +94,23 @@ public static class SystemFonts
     /// sequence is lazy: later sources (another fontconfig query, the folders) are only asked when
     /// the files before them did not serve.
     /// </summary>
-    public static IEnumerable<FontFile> FindCandidates(string? setting = null) => AllCandidates(setting).Where(f => File.Exists(f.Path)).Distinct();
+    public static IEnumerable<FontFile> FindCandidates(string? setting = null) =>
+        NamedFile(setting) is { } named ? SystemCandidates().Prepend(named) : SystemCandidates();
 
-    static IEnumerable<FontFile> AllCandidates(string? setting)
+    /// <summary>The file the setting or SOFTFALL_FONT names, when it exists; a warning when it does not.</summary>
+    static FontFile? NamedFile(string? setting)
     {
         var named = setting ?? Environment.GetEnvironmentVariable(EnvironmentVariable);
-        if (!string.IsNullOrWhiteSpace(named))
-        {
-            if (File.Exists(named)) yield return new FontFile(Path.GetFullPath(named));
-            else Log.Warning($"[Font] The font file '{named}' does not exist; looking for a system font instead.");
-        }
+        if (string.IsNullOrWhiteSpace(named)) return null;
+        if (File.Exists(named)) return new FontFile(Path.GetFullPath(named));
+        Log.Warning($"[Font] The font file '{named}' does not exist; looking for a system font instead.");
+        return null;
+    }
+
+    static IEnumerable<FontFile> SystemCandidates() => SystemFiles().Where(f => File.Exists(f.Path)).Distinct();
+
+    static IEnumerable<FontFile> SystemFiles()
+    {
         if (OperatingSystem.IsWindows())
         {
             var folder = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts");

@@ -98,6 +98,7 @@ public static class TextGenerator
         while (i < end)
         {
             var c = cps[i];
+            if (i > lineStart && CanBreakBefore(cps[i - 1], c)) lastBreak = i;
             if (i > lineStart && !CharacterClass.IsSpace(c) && x + advances[i] > maxWidth + Tolerance)
             {
                 var breakAt = lastBreak > lineStart ? lastBreak : i;
@@ -107,10 +108,8 @@ public static class TextGenerator
                 x = 0f;
                 for (var k = lineStart; k < i; k++) x += advances[k];
                 lastBreak = -1;
-                if (lineStart > i) i = lineStart;
                 continue;
             }
-            if (i > lineStart && CanBreakBefore(cps[i - 1], c)) lastBreak = i;
             x += advances[i];
             i++;
         }

@@ -109,7 +109,7 @@ public abstract class Graphic : UIBehaviour
     public VertexHelper GetMesh()
     {
         var mesh = m_Mesh ??= new VertexHelper();
-        if (!m_VerticesDirty) return mesh;
+        if (!m_VerticesDirty && !IsMeshOutdated()) return mesh;
         m_VerticesDirty = false;
         mesh.Clear();
         if (RectTransform is null) return mesh;
@@ -118,6 +118,9 @@ public abstract class Graphic : UIBehaviour
             if (component is IMeshModifier modifier && component.IsActiveAndEnabled) modifier.ModifyMesh(mesh);
         return mesh;
     }
+
+    /// <summary>Whether something the graphic does not hear about (a font getting its atlas) makes the mesh stale.</summary>
+    protected virtual bool IsMeshOutdated() => false;
 
     /// <summary>Fills the mesh; the default is one quad over the rectangle in the graphic's colour.</summary>
     protected virtual void OnPopulateMesh(VertexHelper mesh)

@@ -22,6 +22,8 @@ public sealed class Text : Graphic, ILayoutElement
     int m_MaxSize = 40;
 
     [NonSerialized] TextLayout? m_Layout;
+    [NonSerialized] GlyphAtlas? m_BuiltWithAtlas;
+    [NonSerialized] Font? m_BuiltWithFont;
 
     /// <summary>The string shown; null reads as empty.</summary>
     public string Value
@@ -94,7 +96,7 @@ public sealed class Text : Graphic, ILayoutElement
         set { m_MaxSize = value; SetAllDirty(); }
     }
 
-    /// <summary>The text laid out in the rectangle as it is now.</summary>
+    /// <summary>The text laid out in the rectangle as it is now; the object is reused by the next measuring.</summary>
     public TextLayout Layout => TextGenerator.Generate(m_Value, Settings(RectTransform?.Size ?? Vector2.Zero), m_Layout ??= new TextLayout());
 
     public float MinWidth => 0f;
@@ -112,7 +114,7 @@ public sealed class Text : Graphic, ILayoutElement
         get
         {
             var width = RectTransform?.Size.X ?? 0f;
-            var settings = Settings(new Vector2(width, 0f)) with { BestFit = false, Truncate = false, FontSize = m_FontSize };
+            var settings = Settings(new Vector2(width, 0f)) with { BestFit = false, Truncate = false };
             return TextGenerator.Generate(m_Value, settings, m_Layout ??= new TextLayout()).Height;
         }
     }
@@ -127,11 +129,22 @@ public sealed class Text : Graphic, ILayoutElement
 
     public void CalculateLayoutInputVertical() { }
 
+    /// <summary>A text built before the system font was ready is built again, and laid out again, once it is.</summary>
+    protected override bool IsMeshOutdated()
+    {
+        var font = Font;
+        if (font == m_BuiltWithFont && font.Atlas == m_BuiltWithAtlas) return false;
+        SetLayoutDirty();
+        return true;
+    }
+
     protected override void OnPopulateMesh(VertexHelper mesh)
     {
         var rect = RectTransform!.Rect;
-        var layout = TextGenerator.Generate(m_Value, Settings(rect.Size), m_Layout ??= new TextLayout());
         var font = Font;
+        m_BuiltWithFont = font;
+        m_BuiltWithAtlas = font.Atlas;
+        var layout = TextGenerator.Generate(m_Value, Settings(rect.Size), m_Layout ??= new TextLayout());
         if (font.Atlas is not { } atlas) return;
         var size = layout.FontSize;
         var color = Color;

@@ -48,6 +48,7 @@ public class CanvasTests
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = camera;
         var corner = UIFixture.AddRect("Corner", canvas.Transform, Vector2.Zero, new Vector2(108, 192), anchor: Vector2.Zero);
+        corner.Pivot = Vector2.Zero;
         CanvasUpdate.Run();
 
         var corners = canvas.RectTransform!.GetWorldCorners();
@@ -58,7 +59,7 @@ public class CanvasTests
         var cornerWorld = corner.GetWorldCorners();
         Near(bounds.Min + bounds.Size / 10f, new Vector2(cornerWorld[2].X, cornerWorld[2].Y));
         Near(new Vector2(108, 192), RectTransformUtility.WorldToScreenPoint(corner, cornerWorld[2]));
-        Near(new Vector2(54, 96), RectTransformUtility.ScreenPointToLocalPoint(corner, new Vector2(108, 192)));
+        Near(new Vector2(54, 96), RectTransformUtility.ScreenPointToLocalPoint(corner, new Vector2(54, 96)));
     }
 
     [Fact]

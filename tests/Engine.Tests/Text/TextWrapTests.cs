@@ -1,0 +1,83 @@
+using System.Numerics;
+using Softfall.Engine.Text;
+
+namespace Softfall.Engine.Tests.Text;
+
+public class TextWrapTests
+{
+    // The headless font: narrow characters advance 5 at size 10, wide ones 10.
+    const float Size = 10f;
+
+    static string[] Lines(TextLayout layout) =>
+        layout.Lines.Select(l => string.Concat(layout.Glyphs.Skip(l.FirstGlyph).Take(l.GlyphCount).Select(g => char.ConvertFromUtf32(g.Codepoint))).TrimEnd()).ToArray();
+
+    static TextLayout Layout(string text, float width, Font? font = null, TextAnchor alignment = TextAnchor.UpperLeft, float height = 1000f) =>
+        TextGenerator.Generate(text, new TextGenerationSettings(font ?? Font.Headless, Size, new Vector2(width, height), alignment));
+
+    [Theory]
+    [InlineData("aaa bbb ccc", 35f, "aaa bbb|ccc")]
+    [InlineData("aaa bbb ccc", 34.9f, "aaa|bbb|ccc")]
+    [InlineData("aaa bbb ccc", 1000f, "aaa bbb ccc")]
+    [InlineData("aaa     bbb", 15f, "aaa|bbb")]
+    [InlineData("aaaaaaaa", 20f, "aaaa|aaaa")]
+    [InlineData("one\ntwo three", 1000f, "one|two three")]
+    [InlineData("one\n\ntwo", 1000f, "one||two")]
+    [InlineData("你好世界", 20f, "你好|世界")]
+    [InlineData("你好，世界", 20f, "你|好，|世界")]
+    [InlineData("第12关 Level", 40f, "第12关|Level")]
+    public void Lines_break_at_blanks_and_beside_wide_characters_where_the_width_runs_out(string text, float width, string expected)
+    {
+        var layout = Layout(text, width);
+        Assert.Equal(expected.Split('|'), Lines(layout));
+        Assert.All(layout.Lines, line => Assert.True(line.Width <= width + 1e-3f, $"a line of {line.Width} in {width}"));
+    }
+
+    [Fact]
+    public void Text_fits_on_one_line_at_its_measured_width_and_wraps_just_below_it()
+    {
+        const string text = "Tap a piece, drag it up";
+        var width = TextGenerator.GetPreferredWidth(text, Font.Headless, Size);
+        Assert.Equal(23 * 5f, width);
+        Assert.Single(Layout(text, width).Lines);
+        Assert.Equal(["Tap a piece, drag it", "up"], Lines(Layout(text, width - 0.5f)));
+    }
+
+    [InstalledFontFact(LatinOnly = true)]
+    public void A_real_font_wraps_at_its_own_measured_width()
+    {
+        var font = new Font("latin", InstalledFonts.LatinOnly!);
+        const string text = "Schließen Überspringen";
+        var width = TextGenerator.GetPreferredWidth(text, font, 40f);
+        var first = TextGenerator.GetPreferredWidth("Schließen", font, 40f);
+        Assert.True(first < width && width < 1000f, $"{first} < {width}");
+
+        Assert.Single(TextGenerator.Generate(text, new TextGenerationSettings(font, 40f, new Vector2(width, 500))).Lines);
+        var wrapped = TextGenerator.Generate(text, new TextGenerationSettings(font, 40f, new Vector2(width - 1f, 500)));
+        Assert.Equal(2, wrapped.Lines.Count);
+        Assert.Equal(first, wrapped.Lines[0].Width, 3);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0f, -8f)]
+    [InlineData(TextAnchor.MiddleCenter, 35f, -8f - 45f)]
+    [InlineData(TextAnchor.LowerRight, 70f, -8f - 90f)]
+    public void Lines_are_aligned_in_the_box(TextAnchor alignment, float firstX, float firstBaseline)
+    {
+        // One line of 30 in a box of 100 × 100; the headless font's ascent is 0.8 em and a line 1 em high.
+        var layout = Layout("abcdef", 100f, alignment: alignment, height: 100f);
+        Assert.Equal(firstX, layout.Glyphs[0].X, 3);
+        Assert.Equal(firstBaseline, layout.Glyphs[0].Baseline, 3);
+        Assert.Equal(10f, layout.Height, 3);
+    }
+
+    [Fact]
+    public void Best_fit_takes_the_largest_size_that_fits_and_truncation_drops_what_does_not()
+    {
+        var settings = new TextGenerationSettings(Font.Headless, 40f, new Vector2(100, 45), BestFit: true, MinSize: 5, MaxSize: 60);
+        // "aaaa bbbb" fits on two lines at 22 (each line 88 wide, 44 high); at 23 it needs more room.
+        Assert.Equal(22f, TextGenerator.Generate("aaaa bbbb", settings).FontSize);
+
+        var truncated = TextGenerator.Generate("a b c", new TextGenerationSettings(Font.Headless, 10f, new Vector2(5, 25), Truncate: true));
+        Assert.Equal(["a", "b"], Lines(truncated));
+    }
+}

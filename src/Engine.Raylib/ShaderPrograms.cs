@@ -13,7 +13,8 @@ namespace Softfall.Engine.Raylib;
 /// </summary>
 internal sealed class ShaderPrograms : IDisposable
 {
-    const string VertexSource = """
+    /// <summary>Shared by every program of the backend; fragY (the world height) feeds the gradients.</summary>
+    internal const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;

@@ -12,21 +12,6 @@ namespace Softfall.Engine.Raylib.UI;
 /// </summary>
 public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
 {
-    const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
 
     const string DistanceFieldFragment = """
         #version 330
@@ -52,7 +37,7 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
     public RaylibUIDevice(RaylibGraphicsDevice graphics)
     {
         m_Graphics = graphics;
-        m_DistanceField = RL.LoadShaderFromMemory(Vertex, DistanceFieldFragment);
+        m_DistanceField = RL.LoadShaderFromMemory(ShaderPrograms.VertexSource, DistanceFieldFragment);
         if (m_DistanceField.Id == Rlgl.GetShaderIdDefault())
             Diagnostics.Log.Error("[UI] The text shader did not compile; raylib's log above says why. Text is drawn as blurred boxes.");
     }

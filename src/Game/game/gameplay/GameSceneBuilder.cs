@@ -7,6 +7,9 @@ using Fernwork.Localization;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Rendering;
+using Softfall.Engine.Text;
+using Softfall.Engine.Tweening;
+using Softfall.Engine.UI;
 
 namespace brackenfold.KLO;
 
@@ -14,6 +17,7 @@ namespace brackenfold.KLO;
 public static class GameSceneBuilder
 {
     public const float CAMERA_SIZE = 11f;
+    const int KEY_CANVAS_ORDER = 10;
     public static readonly Vector3 CameraPosition = new(0f, 6.6f, -10f);
     static readonly Color s_Backdrop = new(0.12f, 0.13f, 0.18f);
 
@@ -43,6 +47,7 @@ public static class GameSceneBuilder
         SoundEngineBuilder.Build();
         BuildBackground(camera);
         BuildTutorialCanvas();
+        BuildKeyOverlay(camera);
 
         var controllerObject = new GameObject("GameController");
         var levelHolder = new GameObject("LevelHolder");
@@ -65,6 +70,79 @@ public static class GameSceneBuilder
         // Big enough for the widest camera MainCamera can make.
         image.Size = new Vector2(CAMERA_SIZE * 4f, CAMERA_SIZE * 3f);
         background.AddComponent<WorldBackground>().m_Image = image;
+    }
+
+    /// <summary>
+    /// The in-game key counter, hidden until a key is taken, and the canvas the taken key flies on.
+    /// Both are fitted to the game camera (laid out on the 1080 x 1920 reference), so a world
+    /// position is the same point on them as in the world.
+    /// </summary>
+    static void BuildKeyOverlay(Camera camera)
+    {
+        var overlay = CameraCanvas("KeyCanvas", camera, KEY_CANVAS_ORDER);
+        var counterObject = new GameObject("KeyCounter", typeof(RectTransform));
+        counterObject.SetActive(false);
+        var counter = (RectTransform)counterObject.Transform;
+        counter.SetParent(overlay, worldPositionStays: false);
+        counter.SetLayout(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -170f), new Vector2(290f, 125f));
+        counterObject.AddComponent<Canvas>().Enabled = false;
+
+        var background = UIImage("Background", counter, SpriteNames.ROUNDED_RECT_32, Color.White);
+        background.Type = ImageType.Sliced;
+        background.RectTransform!.Stretch();
+        var icon = UIImage("Key", counter, SpriteNames.KEY, new Color(1f, 0.78f, 0.22f));
+        icon.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(70f, 0f), new Vector2(100f, 100f));
+        var count = new GameObject("Count", typeof(RectTransform));
+        count.Transform.SetParent(counter, worldPositionStays: false);
+        var text = count.AddComponent<Text>();
+        text.FontSize = 78;
+        text.Color = new Color(0.18f, 0.22f, 0.32f);
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.RectTransform!.SetLayout(new Vector2(0.45f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+
+        var widget = counterObject.AddComponent<KeyWidget>();
+        widget.m_KeyCount = text;
+        widget.m_Background = background;
+        counterObject.SetActive(true);
+
+        var flights = CameraCanvas("KeyFlightCanvas", camera, KEY_CANVAS_ORDER + 1);
+        flights.GameObject.SetActive(false);
+        var spawner = flights.GameObject.AddComponent<ImageSpawner>();
+        spawner.m_KeyDestinationTransform = icon.Transform;
+        spawner.m_KeyPrefab = Scene.BuildTemplate(() =>
+        {
+            var key = new GameObject("FlyingKey", typeof(RectTransform));
+            var image = key.AddComponent<Image>();
+            image.Sprite = AssetLibrary.Load<Sprite>(SpriteNames.KEY);
+            image.Color = icon.Color;
+            image.RaycastTarget = false;
+            image.RectTransform!.SizeDelta = new Vector2(130f, 130f);
+            return key;
+        });
+        // Sideways sway of the flight: up to 1.5 blocks, over the amplitude factor.
+        spawner.m_KeyRightCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 600f), new Keyframe(0.45f, 150f), new Keyframe(1f, 0f, -300f, 0f));
+        flights.GameObject.SetActive(true);
+    }
+
+    static RectTransform CameraCanvas(string name, Camera camera, int order)
+    {
+        var canvasObject = new GameObject(name, typeof(RectTransform));
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.SortingOrder = order;
+        return (RectTransform)canvasObject.Transform;
+    }
+
+    static Image UIImage(string name, Transform parent, string sprite, Color color)
+    {
+        var imageObject = new GameObject(name, typeof(RectTransform));
+        imageObject.Transform.SetParent(parent, worldPositionStays: false);
+        var image = imageObject.AddComponent<Image>();
+        image.Sprite = AssetLibrary.Load<Sprite>(sprite);
+        image.Color = color;
+        image.RaycastTarget = false;
+        return image;
     }
 
     static void BuildTutorialCanvas()

@@ -1,0 +1,61 @@
+using System.Numerics;
+using brackenfold.KLO.Audio;
+using Fernwork.Sound;
+using Softfall.Engine;
+using Softfall.Engine.Input;
+using Softfall.Engine.UI;
+
+namespace brackenfold.KLO.UI;
+
+/// <summary>
+/// The game's press button: its visual sinks and/or shrinks while pressed, a sound plays on press,
+/// and press, release and click are raised as events. A click needs the release over the button.
+/// </summary>
+public sealed class PointerUpDownButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    /// <summary>The visual that sinks and shrinks; none gives no visual feedback.</summary>
+    public RectTransform? m_TransformToMove;
+
+    /// <summary>How far the visual moves down while pressed, in anchored units.</summary>
+    public float m_Translation = 10f;
+
+    /// <summary>Taken off the visual's scale on every axis while pressed.</summary>
+    public float m_Scale;
+
+    public KLOSoundEvents m_PointerDownSound = KLOSoundEvents.ButtonBubble;
+
+    public event Action? OnPointerDown;
+    public event Action? OnPointerUp;
+    public event Action? OnPointerClick;
+
+    /// <summary>When false the button ignores the pointer entirely, a release included.</summary>
+    public bool Interactable { get; set; } = true;
+
+    void IPointerDownHandler.OnPointerDown(PointerEventData eventData)
+    {
+        if (!Interactable) return;
+        if (m_TransformToMove is not null)
+        {
+            if (m_Translation > 0f) m_TransformToMove.AnchoredPosition -= new Vector2(0f, m_Translation);
+            if (m_Scale > 0f) m_TransformToMove.LocalScale -= new Vector3(m_Scale);
+        }
+        SoundEngine.PlayEvent(m_PointerDownSound);
+        OnPointerDown?.Invoke();
+    }
+
+    void IPointerUpHandler.OnPointerUp(PointerEventData eventData)
+    {
+        if (!Interactable) return;
+        if (m_TransformToMove is not null)
+        {
+            if (m_Translation > 0f) m_TransformToMove.AnchoredPosition += new Vector2(0f, m_Translation);
+            if (m_Scale > 0f) m_TransformToMove.LocalScale += new Vector3(m_Scale);
+        }
+        OnPointerUp?.Invoke();
+    }
+
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
+    {
+        if (Interactable) OnPointerClick?.Invoke();
+    }
+}

@@ -1,0 +1,32 @@
+using System.Diagnostics.CodeAnalysis;
+using Softfall.Engine.Diagnostics;
+
+namespace brackenfold.KLO.UI;
+
+/// <summary>Opens web pages for the game: only absolute http and https addresses, anything else is refused.</summary>
+public static class WebPages
+{
+    /// <summary>Where pages are shown; the desktop's default browser unless replaced.</summary>
+    public static IWebBrowser Browser { get; set; } = new SystemWebBrowser();
+
+    /// <summary>Opens the page; false when the address was refused or the page could not be shown.</summary>
+    public static bool Open(string? address)
+    {
+        if (!TryParseWebAddress(address, out var uri))
+        {
+            Log.Warning($"[Browser] Refused to open \"{address}\": only http and https addresses are opened.");
+            return false;
+        }
+        return Browser.Open(uri);
+    }
+
+    public static bool TryParseWebAddress(string? address, [NotNullWhen(true)] out Uri? uri)
+    {
+        if (Uri.TryCreate(address, UriKind.Absolute, out uri)
+            && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            && uri.Host.Length > 0)
+            return true;
+        uri = null;
+        return false;
+    }
+}

@@ -41,7 +41,11 @@ static class DesktopProgram
         start.ArgumentList.Add(AssemblyPath);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         environment?.Invoke(start.Environment);
+        return Wait(start);
+    }
 
+    static Outcome Wait(ProcessStartInfo start)
+    {
         using var process = Process.Start(start)!;
         var output = new StringBuilder();
         var error = new StringBuilder();
@@ -59,8 +63,25 @@ static class DesktopProgram
         return new Outcome(process.ExitCode, output.ToString(), error.ToString());
     }
 
+    /// <summary>Runs a shell script inside a new X display of its own.</summary>
+    public static Outcome RunScript(string script, IReadOnlyList<string> arguments, string workingDirectory)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = XvfbRun!,
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1080x1920x24", "bash", script, .. arguments]) start.ArgumentList.Add(a);
+        return Wait(start);
+    }
+
+    public static bool IsOnPath(string name) => FindOnPath(name) is not null;
+
     /// <summary>The dotnet host running these tests, so the program runs on the same runtime.</summary>
-    static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+    public static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     static string? FindOnPath(string name)
     {

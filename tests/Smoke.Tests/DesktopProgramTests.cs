@@ -26,6 +26,19 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "softfall.log")), "the log goes to the data folder given");
     }
 
+    [MouseFact]
+    public void A_player_wins_the_first_level_with_the_mouse_and_the_progress_is_kept()
+    {
+        var data = Path.Combine(m_Folder, "data");
+        var script = Path.Combine(AppContext.BaseDirectory, "play-first-level.sh");
+
+        var outcome = DesktopProgram.RunScript(script, [DesktopProgram.DotnetHost, DesktopProgram.AssemblyPath, data], m_Folder);
+
+        Assert.True(outcome.ExitCode == 0, outcome.ToString());
+        var save = Softfall.Engine.Storage.PreferenceStore.Open(data).GetString("klo_playersave");
+        Assert.Contains("<Level>2</Level>", save);
+    }
+
     [LinuxFact]
     public void Without_a_display_it_says_so_and_exits_with_code_1_instead_of_crashing()
     {

@@ -19,8 +19,8 @@ public static class LevelAsset
     /// <summary>Height of the panel below the arena floor.</summary>
     public const float PANEL_Y = -2.4f;
 
-    /// <summary>Where a holder's rotate button sits, below its piece.</summary>
-    static readonly Vector3 s_RotatorOffset = new(0f, -1.45f, 0f);
+    /// <summary>Where a holder's rotate button sits: below its piece, and nearer the camera so a tap on it never picks the piece.</summary>
+    static readonly Vector3 s_RotatorOffset = new(0f, -1.45f, -0.1f);
 
     const float ROTATOR_SIZE = 0.95f;
 

@@ -10,7 +10,7 @@ namespace brackenfold.KLO;
 /// <summary>
 /// The templates and materials of the world, built in code and registered under the names the
 /// registry gives. Body tuning for a soft, quickly settling piece: blocks of mass 1 with a little
-/// linear drag, strong angular drag, friction 0.6 and no bounce.
+/// linear drag, no spin of their own, friction 0.6 and no bounce.
 /// </summary>
 public static class GameTemplates
 {
@@ -29,12 +29,11 @@ public static class GameTemplates
     public const float BLOCK_FRICTION = 0.6f;
     public const float BLOCK_BOUNCINESS = 0f;
 
-    /// <summary>Slightly inside the drawn square with cut corners, so neighbouring pieces slide past instead of snagging.</summary>
-    static readonly Vector2[] s_BlockOutline =
-    [
-        new(-0.49f, -0.44f), new(-0.44f, -0.49f), new(0.44f, -0.49f), new(0.49f, -0.44f),
-        new(0.49f, 0.44f), new(0.44f, 0.49f), new(-0.44f, 0.49f), new(-0.49f, 0.44f),
-    ];
+    /// <summary>
+    /// The whole drawn square: the blocks of a piece meet edge to edge, so no corner of another
+    /// piece can wedge between them and pull the piece apart.
+    /// </summary>
+    static readonly Vector2[] s_BlockOutline = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
 
     // The arena's parts lie at depth 0 with the pieces (the grid and lines just behind); these order them.
     const int FLAT_WALL_SORTING = -10;
@@ -77,6 +76,9 @@ public static class GameTemplates
         body.Mass = BLOCK_MASS;
         body.LinearDrag = BLOCK_LINEAR_DRAG;
         body.AngularDrag = BLOCK_ANGULAR_DRAG;
+        // The springs join block centres and leave each block free to spin; a spinning square
+        // would stick out of its piece, so blocks keep the turn they were dropped with.
+        body.FreezeRotation = true;
         var collider = block.AddComponent<PolygonCollider2D>();
         collider.PathCount = 1;
         collider.SetPath(0, s_BlockOutline);

@@ -17,6 +17,8 @@ public sealed partial class InGamePiece
             Rigidbody = rigidbody;
             LeftNeighbourForMesh = this;
             RightNeighbourForMesh = this;
+            BottomNeighbourForMesh = this;
+            TopNeighbourForMesh = this;
         }
 
         public GameObject Parent { get; }
@@ -24,26 +26,35 @@ public sealed partial class InGamePiece
         public Rigidbody2D Rigidbody { get; }
         public Block LeftNeighbourForMesh { get; set; }
         public Block RightNeighbourForMesh { get; set; }
+        public Block BottomNeighbourForMesh { get; set; }
+        public Block TopNeighbourForMesh { get; set; }
 
         /// <summary>Relative to the piece root, which is neither turned nor scaled.</summary>
         public Vector3 Center => BlockObject.Transform.Position - Parent.Transform.Position;
 
         /// <summary>
-        /// The block's x axis runs from its left to its right neighbour, so a sagging row bends
-        /// smoothly. A block with neither keeps its own turn: the piece's grid axes, which the
-        /// neighbouring corners it is welded to are named in, also on a turned piece.
+        /// The block's x axis, along the piece's grid: from its left to its right neighbour, so a
+        /// sagging row bends smoothly; in a column, square to the line from its lower to its upper
+        /// neighbour; alone, its body's own turn. The corners it is welded to are named in these
+        /// grid axes, also on a turned piece.
         /// </summary>
         public Vector2 OptimalRight
         {
             get
             {
-                var v = RightNeighbourForMesh.Center - LeftNeighbourForMesh.Center;
-                var along = new Vector2(v.X, v.Y);
-                var length = along.Length();
-                if (length > 1e-5f) return along / length;
+                if (Direction(LeftNeighbourForMesh, RightNeighbourForMesh) is { } right) return right;
+                if (Direction(BottomNeighbourForMesh, TopNeighbourForMesh) is { } up) return new Vector2(up.Y, -up.X);
                 var (sin, cos) = MathF.SinCos(BlockObject.Transform.Rotation * (MathF.PI / 180f));
                 return new Vector2(cos, sin);
             }
+        }
+
+        static Vector2? Direction(Block from, Block to)
+        {
+            var v = to.Center - from.Center;
+            var along = new Vector2(v.X, v.Y);
+            var length = along.Length();
+            return length > 1e-5f ? along / length : null;
         }
 
         public Vector3 GetCorner(Vector2Int corner)

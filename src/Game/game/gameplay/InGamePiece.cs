@@ -234,6 +234,8 @@ public sealed partial class InGamePiece : Component
                 }
                 block.LeftNeighbourForMesh = x > 0 && m_Blocks[x - 1, y] is { } left ? left : block;
                 block.RightNeighbourForMesh = x + 1 < width && m_Blocks[x + 1, y] is { } right ? right : block;
+                block.BottomNeighbourForMesh = y > 0 && m_Blocks[x, y - 1] is { } bottom ? bottom : block;
+                block.TopNeighbourForMesh = y + 1 < height && m_Blocks[x, y + 1] is { } top ? top : block;
             }
         }
     }

@@ -10,7 +10,10 @@ var output = new Option<string>("--out") { Description = "The PNG file to write.
 var shot = new Command("shot", "Take a picture of a level in the game's window.") { level, challenge, play, hints, output };
 shot.SetAction(r => LevelScreenshot.Take(r.GetValue(level), r.GetValue(challenge), r.GetValue(play), r.GetValue(hints), r.GetValue(output)!));
 
-var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, shot };
+var careless = new Command("careless", "Play every level carelessly (pieces left unturned, or all dropped at the centre) and report any that is still won.");
+careless.SetAction(_ => CarelessPlay.Report());
+
+var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, shot, careless };
 verify.SetAction(_ => Verify());
 return root.Parse(args).Invoke();
 

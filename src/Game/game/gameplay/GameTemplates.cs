@@ -30,10 +30,11 @@ public static class GameTemplates
     public const float BLOCK_BOUNCINESS = 0f;
 
     /// <summary>
-    /// The whole drawn square: the blocks of a piece meet edge to edge, so no corner of another
-    /// piece can wedge between them and pull the piece apart.
+    /// A square just inside the drawn one: a piece slides into a slot exactly as wide as itself
+    /// instead of jamming, and the seams between its blocks are too narrow for another piece's
+    /// corner to wedge in and pull it apart.
     /// </summary>
-    static readonly Vector2[] s_BlockOutline = [new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f)];
+    static readonly Vector2[] s_BlockOutline = [new(-0.48f, -0.48f), new(0.48f, -0.48f), new(0.48f, 0.48f), new(-0.48f, 0.48f)];
 
     // The arena's parts lie at depth 0 with the pieces (the grid and lines just behind); these order them.
     const int FLAT_WALL_SORTING = -10;

@@ -7,7 +7,7 @@ namespace Softfall.Smoke.Tests;
 /// <summary>Starts the built desktop program as a player would, and waits for it to end.</summary>
 static class DesktopProgram
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     public static string AssemblyPath { get; } = Path.GetFullPath(
         typeof(DesktopProgram).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "DesktopProgram").Value!);

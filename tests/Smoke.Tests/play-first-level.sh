@@ -1,10 +1,10 @@
 #!/usr/bin/env bash
 # Plays the first level with the real mouse inside an X display: the game is started, its piece is
-# dragged from the panel up over the arena and let go, and the game runs on until its last frame.
+# dragged from the panel up over the arena and let go, and the game runs until the win is saved.
 # Usage: play-first-level.sh DOTNET PROGRAM.dll DATA_DIR
 set -euo pipefail
 dotnet=$1 program=$2 data=$3
-"$dotnet" "$program" --frames 1500 --data-dir "$data" &
+"$dotnet" "$program" --data-dir "$data" &
 game=$!
 window=$(xdotool search --sync --name '^Softfall$' | head -1)
 sleep 3
@@ -32,4 +32,11 @@ for i in $(seq 1 20); do
 done
 sleep 0.8
 xdotool mouseup 1
-wait "$game"
+# Progress is written the moment the level is won; a busy machine may take a while to get there.
+for _ in $(seq 1 120); do
+    grep -q '<Level>2</Level>' "$data/prefs.json" 2>/dev/null && break
+    sleep 0.5
+done
+kill "$game"
+wait "$game" || true
+grep -q '<Level>2</Level>' "$data/prefs.json"

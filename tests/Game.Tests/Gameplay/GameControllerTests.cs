@@ -145,4 +145,25 @@ public class GameControllerTests
         game.Controller.WinGame();
         Assert.Equal(2, DataManager.PlayerData.LastCompletedChallengeLevel);
     }
+
+    [Fact]
+    public void R_retries_the_level_and_N_skips_it_until_the_screens_exist()
+    {
+        using var game = Game();
+        void Press(Softfall.Engine.Input.Key key)
+        {
+            Softfall.Engine.Input.Keyboard.Sample(k => k == key);
+            game.Host.Step(1);
+            Softfall.Engine.Input.Keyboard.Sample(_ => false);
+            game.Host.Step(1);
+        }
+
+        Press(Softfall.Engine.Input.Key.R);
+        Assert.Equal(1, game.Controller.RetriesInARow);
+        Assert.Equal(1, game.Controller.LevelIndex);
+
+        Press(Softfall.Engine.Input.Key.N);
+        Assert.Equal(2, game.Controller.LevelIndex);
+        Assert.Equal(2, DataManager.PlayerData.Level);
+    }
 }

@@ -28,10 +28,7 @@ public class HeavyLevelFrameBenchmark
     public void BuildGame()
     {
         m_Folder = Path.Combine(Path.GetTempPath(), $"softfall-bench-{Environment.ProcessId}");
-        var content = Path.Combine(m_Folder, "content");
-        CopyDirectory(AssetLibrary.Root, content);
-        File.WriteAllText(Path.Combine(content, LevelAsset.FOLDER, "Level_1.json"), HeavyLevel());
-        AssetLibrary.Root = content;
+        AssetLibrary.Root = ContentCopy.Make(m_Folder, ("Level_1", HeavyLevel()));
         (m_Controller, m_Player) = LevelVerifier.StartGame(Path.Combine(m_Folder, "data"));
         Console.WriteLine($"// {m_Controller.ActiveLevel!.AllPieces.Sum(p => p.Rigidbodies.Count)} blocks");
     }
@@ -65,16 +62,6 @@ public class HeavyLevelFrameBenchmark
               "Batches": [ [ { "Shape": "I1", "Rotation": "_0" } ] ]
             }
             """;
-    }
-
-    static void CopyDirectory(string from, string to)
-    {
-        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
     }
 
     sealed class Settings : ManualConfig

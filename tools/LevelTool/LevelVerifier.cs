@@ -35,11 +35,6 @@ public static class LevelVerifier
     public static IEnumerable<(int Number, bool IsChallenge)> ShippedLevels()
     {
         foreach (var name in AssetLibrary.FileNames)
-        {
-            if (name.StartsWith(GameController.LEVEL_PREFIX, StringComparison.Ordinal) && int.TryParse(name.AsSpan(GameController.LEVEL_PREFIX.Length), out var n))
-                yield return (n, false);
-            else if (name.StartsWith(GameController.CHALLENGE_PREFIX, StringComparison.Ordinal) && int.TryParse(name.AsSpan(GameController.CHALLENGE_PREFIX.Length), out var c))
-                yield return (c, true);
-        }
+            if (GameController.TryParseLevelName(name, out var number, out var isChallenge)) yield return (number, isChallenge);
     }
 }

@@ -16,17 +16,7 @@ public sealed class GameplayFixture : IDisposable
 
     public GameplayFixture(params (string Name, string Json)[] levels)
     {
-        var content = Path.Combine(m_Folder, "content");
-        foreach (var file in Directory.EnumerateFiles(s_ShippedContent, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(content, Path.GetRelativePath(s_ShippedContent, file));
-            if (levels.Any(l => Path.GetFileNameWithoutExtension(file) == l.Name)) continue;
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        Directory.CreateDirectory(Path.Combine(content, LevelAsset.FOLDER));
-        foreach (var (name, json) in levels)
-            File.WriteAllText(Path.Combine(content, LevelAsset.FOLDER, name + ".json"), json);
+        var content = ContentCopy.Make(s_ShippedContent, m_Folder, levels);
         AssetLibrary.Root = content;
         (Controller, Player) = LevelVerifier.StartGame(Path.Combine(m_Folder, "data"));
     }

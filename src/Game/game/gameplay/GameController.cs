@@ -165,11 +165,20 @@ public sealed class GameController : Component
         var names = new List<(int Number, string Name)>();
         foreach (var name in AssetLibrary.FileNames)
         {
-            if (!name.StartsWith(prefix, StringComparison.Ordinal) || !int.TryParse(name.AsSpan(prefix.Length), out var n) || n < first) continue;
+            if (!TryParseLevelName(name, out var n, out var isChallenge) || (isChallenge ? CHALLENGE_PREFIX : LEVEL_PREFIX) != prefix || n < first) continue;
             if (AssetLibrary.LoadTemplate(name)?.GetComponent<Level>() is not null) names.Add((n, name));
         }
         names.Sort();
         return names.ConvertAll(entry => entry.Name);
+    }
+
+    /// <summary>Reads an asset name such as "Level_12" or "Challenge_3".</summary>
+    public static bool TryParseLevelName(string name, out int number, out bool isChallenge)
+    {
+        isChallenge = name.StartsWith(CHALLENGE_PREFIX, StringComparison.Ordinal);
+        var prefix = isChallenge ? CHALLENGE_PREFIX : LEVEL_PREFIX;
+        number = 0;
+        return name.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(name.AsSpan(prefix.Length), out number);
     }
 
     public void ResetLevel(bool forceHints)

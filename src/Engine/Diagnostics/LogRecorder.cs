@@ -4,8 +4,17 @@ namespace Softfall.Engine.Diagnostics;
 public sealed class LogRecorder : ILogSink, IDisposable
 {
     readonly List<(LogLevel Level, string Message)> m_Lines = [];
+    readonly EngineRuntime? m_Runtime;
 
+    /// <summary>Records the lines of every thread.</summary>
     public LogRecorder() => Log.AddSink(this);
+
+    /// <summary>Records only the lines written while <paramref name="runtime"/> is current, so parallel runtimes keep their lines apart.</summary>
+    public LogRecorder(EngineRuntime runtime)
+    {
+        m_Runtime = runtime;
+        runtime.AddLogSink(this);
+    }
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
@@ -20,5 +29,9 @@ public sealed class LogRecorder : ILogSink, IDisposable
         lock (m_Lines) m_Lines.Add((level, message));
     }
 
-    public void Dispose() => Log.RemoveSink(this);
+    public void Dispose()
+    {
+        if (m_Runtime is null) Log.RemoveSink(this);
+        else m_Runtime.RemoveLogSink(this);
+    }
 }

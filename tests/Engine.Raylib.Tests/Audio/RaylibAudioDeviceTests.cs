@@ -1,20 +1,15 @@
 using Softfall.Engine.Audio;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Raylib.Audio;
-using SceneOf = Softfall.Engine.Scene;
 
-namespace Softfall.Engine.Tests.Audio;
+namespace Softfall.Engine.Raylib.Tests.Audio;
 
 /// <summary>
 /// Opens the real sound card. Machines without one must fall back to silence; machines with one must
 /// play, overlap and close cleanly. Either way the same test runs the path this machine has.
 /// </summary>
-public sealed class RaylibAudioDeviceTests : IDisposable
+public sealed class RaylibAudioDeviceTests
 {
-    public RaylibAudioDeviceTests() => SceneOf.ResetAll();
-
-    public void Dispose() => SceneOf.ResetAll();
-
     static AudioClip Tone(float seconds)
     {
         var samples = new float[(int)(seconds * 8000)];

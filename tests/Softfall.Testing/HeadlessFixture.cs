@@ -7,22 +7,23 @@ using Xunit.Sdk;
 namespace Softfall.Testing;
 
 /// <summary>
-/// A fresh engine runtime in a headless host for one test, with the log lines written on it. An
-/// error line the test did not ask for fails the test when the fixture is disposed, so a fault that
-/// the game only logs cannot pass unnoticed.
+/// A fresh engine runtime in a headless host for one test, with the log lines written on the test's
+/// thread. An error line the test did not ask for fails the test when the fixture is disposed, so a
+/// fault that the game only logs cannot pass unnoticed.
 /// </summary>
 public class HeadlessFixture : IDisposable
 {
     readonly List<string> m_ExpectedErrors = [];
+    readonly float m_FrameDelta;
     bool m_Disposed;
 
     public HeadlessFixture(float frameDelta = 1f / 60f)
     {
+        m_FrameDelta = frameDelta;
         Host = new HeadlessHost(frameDelta);
-        Logged = new LogRecorder(Host.Runtime);
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost Host { get; private set; }
 
     public EngineRuntime Runtime => Host.Runtime;
 
@@ -30,18 +31,25 @@ public class HeadlessFixture : IDisposable
 
     public InjectedKeyboard Keyboard => Host.Keyboard;
 
-    public LogRecorder Logged { get; }
+    public LogRecorder Logged { get; } = LogRecorder.OfCurrentThread();
 
     public IEnumerable<string> Errors => Logged.Messages(LogLevel.Error);
 
     /// <summary>Lets error lines that contain <paramref name="fragment"/> pass.</summary>
     public void ExpectError(string fragment) => m_ExpectedErrors.Add(fragment);
 
-    /// <summary>Asserts that an error line containing <paramref name="fragment"/> was written, and accepts it.</summary>
+    /// <summary>Asserts that one error line containing <paramref name="fragment"/> was written, and accepts it.</summary>
     public string AssertError(string fragment)
     {
         ExpectError(fragment);
         return Assert.Single(Errors, e => e.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    /// <summary>Ends this runtime, with its destroy handlers, and starts a fresh one, as the next run of the game would.</summary>
+    public virtual void Restart()
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(m_FrameDelta);
     }
 
     public void Dispose()
@@ -50,19 +58,19 @@ public class HeadlessFixture : IDisposable
         m_Disposed = true;
         try
         {
-            OnDisposing();
             Host.Dispose();
+            OnDisposing();
         }
         finally
         {
             Logged.Dispose();
         }
+        GC.SuppressFinalize(this);
         var unexpected = Errors.Where(e => !m_ExpectedErrors.Any(f => e.Contains(f, StringComparison.Ordinal))).ToList();
         if (unexpected.Count > 0)
             throw new XunitException($"The test logged {unexpected.Count} unexpected error line(s):\n" + string.Join("\n", unexpected));
-        GC.SuppressFinalize(this);
     }
 
-    /// <summary>What a derived fixture lets go of before the runtime is disposed; its objects are still alive here.</summary>
+    /// <summary>What a derived fixture lets go of once its runtime is disposed: folders, files, settings.</summary>
     protected virtual void OnDisposing() { }
 }

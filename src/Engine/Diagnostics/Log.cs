@@ -1,9 +1,8 @@
 namespace Softfall.Engine.Diagnostics;
 
 /// <summary>
-/// The one log of the process. Lines go to every attached sink, and to the sinks of the runtime
-/// current on the writing thread; the console sink is attached by default so a bare test or tool
-/// still shows what went wrong.
+/// The one log of the process. Lines go to every attached sink; the console sink is attached
+/// by default so a bare test or tool still shows what went wrong.
 /// </summary>
 public static class Log
 {
@@ -21,7 +20,6 @@ public static class Log
             foreach (var sink in s_Sinks)
                 sink.Write(level, message);
         }
-        EngineRuntime.CurrentOrNull?.WriteLog(level, message);
     }
 
     public static void AddSink(ILogSink sink)

@@ -4,17 +4,19 @@ namespace Softfall.Engine.Diagnostics;
 public sealed class LogRecorder : ILogSink, IDisposable
 {
     readonly List<(LogLevel Level, string Message)> m_Lines = [];
-    readonly EngineRuntime? m_Runtime;
+    readonly int? m_ThreadId;
 
     /// <summary>Records the lines of every thread.</summary>
-    public LogRecorder() => Log.AddSink(this);
+    public LogRecorder() : this(threadId: null) { }
 
-    /// <summary>Records only the lines written while <paramref name="runtime"/> is current, so parallel runtimes keep their lines apart.</summary>
-    public LogRecorder(EngineRuntime runtime)
+    LogRecorder(int? threadId)
     {
-        m_Runtime = runtime;
-        runtime.AddLogSink(this);
+        m_ThreadId = threadId;
+        Log.AddSink(this);
     }
+
+    /// <summary>Records only the lines written on the calling thread, so runtimes on other threads keep their lines apart.</summary>
+    public static LogRecorder OfCurrentThread() => new(Environment.CurrentManagedThreadId);
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
@@ -26,12 +28,9 @@ public sealed class LogRecorder : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (m_ThreadId is { } id && id != Environment.CurrentManagedThreadId) return;
         lock (m_Lines) m_Lines.Add((level, message));
     }
 
-    public void Dispose()
-    {
-        if (m_Runtime is null) Log.RemoveSink(this);
-        else m_Runtime.RemoveLogSink(this);
-    }
+    public void Dispose() => Log.RemoveSink(this);
 }

@@ -1,6 +1,5 @@
 using Softfall.Engine.Assets;
 using Softfall.Engine.Audio;
-using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Input;
 using Softfall.Engine.Physics;
 using Softfall.Engine.Rendering;
@@ -23,7 +22,6 @@ public sealed class EngineRuntime : IDisposable
 
     PreferenceStore? m_Preferences;
     IAudioDevice? m_Audio;
-    readonly List<ILogSink> m_LogSinks = [];
     bool m_Disposed;
 
     /// <summary>
@@ -46,8 +44,6 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The runtime of this thread; using the engine on a thread without one is a programming error.</summary>
     public static EngineRuntime Current =>
         t_Current ?? throw new InvalidOperationException("No engine runtime on this thread: create an EngineRuntime (or a host) first.");
-
-    internal static EngineRuntime? CurrentOrNull => t_Current;
 
     /// <summary>The scene that runs.</summary>
     public Scene ActiveScene { get; }
@@ -97,23 +93,6 @@ public sealed class EngineRuntime : IDisposable
     {
         m_Audio?.Dispose();
         m_Audio = null;
-    }
-
-    /// <summary>A sink that receives the lines written on this runtime's thread while it is current.</summary>
-    public void AddLogSink(ILogSink sink)
-    {
-        lock (m_LogSinks) m_LogSinks.Add(sink);
-    }
-
-    public void RemoveLogSink(ILogSink sink)
-    {
-        lock (m_LogSinks) m_LogSinks.Remove(sink);
-    }
-
-    internal void WriteLog(LogLevel level, string message)
-    {
-        lock (m_LogSinks)
-            foreach (var sink in m_LogSinks) sink.Write(level, message);
     }
 
     /// <summary>

@@ -85,14 +85,28 @@ public sealed class Scene
         }
     }
 
+    /// <summary>The first component of type T on an active object that is not being destroyed.</summary>
     public T? FindFirst<T>() where T : class
     {
         foreach (var root in m_Roots)
         {
-            var found = root.GetComponentInChildren<T>();
+            var found = FindLive(root);
             if (found is not null) return found;
         }
         return null;
+
+        static T? FindLive(GameObject go)
+        {
+            if (go.IsDestroying || !go.ActiveInHierarchy) return null;
+            var own = go.GetComponent<T>();
+            if (own is not null) return own;
+            foreach (var child in go.Transform.Children)
+            {
+                var found = FindLive(child.GameObject);
+                if (found is not null) return found;
+            }
+            return null;
+        }
     }
 
     internal void AddRoot(GameObject go) => m_Roots.Add(go);

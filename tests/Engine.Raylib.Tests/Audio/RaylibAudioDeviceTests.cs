@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using Softfall.Engine.Audio;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Raylib.Audio;
@@ -8,7 +9,7 @@ namespace Softfall.Engine.Raylib.Tests.Audio;
 /// Opens the real sound card. Machines without one must fall back to silence; machines with one must
 /// play, overlap and close cleanly. Either way the same test runs the path this machine has.
 /// </summary>
-public sealed class RaylibAudioDeviceTests
+public sealed class RaylibAudioDeviceTests : HeadlessFixture
 {
     static AudioClip Tone(float seconds)
     {
@@ -20,7 +21,7 @@ public sealed class RaylibAudioDeviceTests
     [Fact]
     public void Opening_gives_a_working_device_or_one_warning_and_silence()
     {
-        using var log = new LogRecorder();
+        var log = Logged;
         var device = RaylibAudioDevice.Open();
         // Long enough to be still playing when checked, even on an output that never waits for time.
         var clip = Tone(30f);

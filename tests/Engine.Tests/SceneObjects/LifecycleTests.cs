@@ -126,7 +126,7 @@ public class LifecycleTests : HeadlessFixture
     public void A_failing_update_is_logged_and_the_others_still_run()
     {
         ExpectError("Update of 'bad' failed");
-        using var log = new Diagnostics.LogRecorder();
+        var log = Logged;
         new GameObject("bad").AddComponent<ThrowsInUpdate>();
         new GameObject("good").AddComponent<LifecycleProbe>();
         Host.Step();

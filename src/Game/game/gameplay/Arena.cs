@@ -119,13 +119,20 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
         RefreshAspect();
     }
 
-    /// <summary>A row of block outlines, so a piece lands on the floor exactly as on another block.</summary>
+    /// <summary>
+    /// A row of block outlines, so a piece lands on the floor exactly as on another block; each is
+    /// widened to meet its neighbours, so the floor has no seams for a turning block's corner to catch in.
+    /// </summary>
     void BuildFloorCollider(int width, float a)
     {
         var floor = m_WallBottom?.GetComponent<PolygonCollider2D>();
         var block = DataManager.BlockPrefab.GetComponent<PolygonCollider2D>();
         if (floor is null || block is null) return;
         var n = block.PathCount;
+        var halfWidth = 0f;
+        for (var j = 0; j < n; j++)
+            foreach (var point in block.GetPath(j)) halfWidth = MathF.Max(halfWidth, MathF.Abs(point.X));
+        var widen = halfWidth > 0f ? InGamePiece.HALF_BLOCK_SIZE / halfWidth : 1f;
         floor.PathCount = n * (2 * width + 1);
         for (var k = 0; k <= 2 * width; k++)
         {
@@ -135,7 +142,7 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
                 var source = block.GetPath(j);
                 var points = new Vector2[source.Length];
                 for (var i = 0; i < source.Length; i++)
-                    points[i] = new Vector2((r + source[i].X) / a, source[i].Y / WALL_THICKNESS - 0.15f);
+                    points[i] = new Vector2((r + source[i].X * widen) / a, source[i].Y / WALL_THICKNESS - 0.15f);
                 floor.SetPath(j + k * n, points);
             }
         }

@@ -10,7 +10,8 @@ namespace brackenfold.KLO;
 /// <summary>
 /// The templates and materials of the world, built in code and registered under the names the
 /// registry gives. Body tuning for a soft, quickly settling piece: blocks of mass 1 with a little
-/// linear drag, no spin of their own, friction 0.6 and no bounce.
+/// linear and angular drag, free to turn (their springs turn them with their piece), friction 0.6
+/// and no bounce.
 /// </summary>
 public static class GameTemplates
 {
@@ -77,9 +78,6 @@ public static class GameTemplates
         body.Mass = BLOCK_MASS;
         body.LinearDrag = BLOCK_LINEAR_DRAG;
         body.AngularDrag = BLOCK_ANGULAR_DRAG;
-        // The springs join block centres and leave each block free to spin; a spinning square
-        // would stick out of its piece, so blocks keep the turn they were dropped with.
-        body.FreezeRotation = true;
         var collider = block.AddComponent<PolygonCollider2D>();
         collider.PathCount = 1;
         collider.SetPath(0, s_BlockOutline);

@@ -115,18 +115,39 @@ public class GameControllerTests
         Assert.All(log.Messages(LogLevel.Error), m => Assert.Contains("missing or damaged", m));
     }
 
-    [Fact]
-    public void A_damaged_level_file_is_reported_and_another_level_plays()
+    [Theory]
+    [InlineData("{ this is not a level")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[ 1, 2 ]")]
+    [InlineData("""{ "Arena": null, "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Pieces": null, "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Pieces": [ null ], "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Obstacles": [ null ], "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Obstacles": [ { "X": 0, "Y": 1, "Width": 0 } ], "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Batches": null }""")]
+    [InlineData("""{ "Batches": [ null ] }""")]
+    [InlineData("""{ "Batches": [[ null ]] }""")]
+    [InlineData("""{ "Batches": [[ { "Shape": null, "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Batches": [[ { "Shape": "Q9", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Batches": [[ { "Shape": "I2", "Rotation": "_45" } ]] }""")]
+    [InlineData("""{ "Pieces": [ { "Shape": "I2", "X": "left" } ], "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    public void A_malformed_level_file_gives_one_error_line_naming_it_and_an_authored_level_plays(string json)
     {
         using var game = new GameplayFixture(
             ("Level_1", GameplayFixture.LevelJson(ONE_DOMINO, HINTED)),
             ("Level_4", GameplayFixture.LevelJson(ONE_DOMINO, HINTED)),
-            ("Level_7", "{ this is not a level"));
+            ("Level_7", json));
+        var before = game.Level;
         using var log = new LogRecorder();
         game.Controller.LoadLevel(7, isChallenge: false);
         game.Host.Step(2);
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("Level_7"));
-        Assert.NotNull(game.Controller.ActiveLevel);
+        var errors = log.Messages(LogLevel.Error).ToList();
+        var line = Assert.Single(errors);
+        Assert.Contains("Level_7", line);
+        Assert.Matches(@"playing Level_\d+ instead", line);
+        Assert.NotSame(before, game.Level);
+        Assert.NotEmpty(game.Level.WorldUI.PieceHolders);
         Assert.Equal(7, game.Controller.LevelIndex);
     }
 

@@ -20,6 +20,12 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     public const float WALL_THICKNESS = 0.7f;
     public const float FLAT_WALL_HEIGHT = 20.0f;
 
+    /// <summary>
+    /// Seconds the head of the drop queue waits at most for the piece before it to fall clear: a
+    /// piece caught high up would otherwise hold every later piece at the drop line for good.
+    /// </summary>
+    public const float DROP_QUEUE_TIMEOUT = 2.5f;
+
     static readonly int COLOR_BOTTOM_PROPERTY_ID = Shader.ColorBottomId;
     static readonly int COLOR_TOP_PROPERTY_ID = Shader.ColorTopId;
     static readonly int BOTTOM_Y_PROPERTY_ID = Shader.YBottomId;
@@ -48,6 +54,7 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     [NonSerialized] readonly List<SpriteRenderer> m_FlatWalls = [];
     [NonSerialized] readonly List<SpriteRenderer> m_NormalWalls = [];
     [NonSerialized] InGamePiece? m_LastDroppedPiece;
+    [NonSerialized] float m_LastDropTime;
 
     public static float DropLineY => _Instance?.m_PieceDropLine?.Position.Y ?? 0f;
 
@@ -193,13 +200,14 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     {
         if (s_PiecesToDrop.Count == 0) return;
         var (piece, drop) = s_PiecesToDrop.Peek();
-        if (IsAlive(m_LastDroppedPiece))
+        if (IsAlive(m_LastDroppedPiece) && Time.Now - m_LastDropTime < DROP_QUEUE_TIMEOUT)
         {
             var y = m_LastDroppedPiece!.GetCenter().Y;
             var t = DropLineY - m_LastDroppedPiece.ActualHeight + 1.5f;
             if (y >= t) return;
         }
         m_LastDroppedPiece = piece;
+        m_LastDropTime = Time.Now;
         s_PiecesToDrop.Dequeue();
         drop();
     }
@@ -207,6 +215,9 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     public IEnumerator Co_GenerateKey()
     {
         yield return WaitFor.EndOfFrame;
+        // A level reached by winning the one before is loaded while that one still stands; its
+        // colliders are gone only once the frame that destroyed it has ended.
+        yield return null;
         var candidates = KeyCandidates();
         if (candidates.Count == 0 || m_KeyHolder is null) yield break;
         var (x, y) = candidates[SeededRandom.Range(0, candidates.Count)];

@@ -22,9 +22,13 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
     public static bool IsFirstPlayerAction { get; private set; } = true;
 
     [NonSerialized] bool m_IsDragging;
+    [NonSerialized] bool m_IsQueued;
     [NonSerialized] Vector3 m_TargetTweenedPosition;
 
     public bool IsDragging => m_IsDragging;
+
+    /// <summary>Released over the arena and waiting for the drop queue; no pointer moves it again.</summary>
+    public bool IsQueued => m_IsQueued;
 
     public static void StaticInitialization() => IsFirstPlayerAction = true;
 
@@ -50,9 +54,11 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!m_IsDragging) return;
+        if (!m_IsDragging || m_IsQueued) return;
         var p = eventData.WorldPosition;
-        var halfWidth = Arena.WorldWidth * 0.5f;
+        // The whole piece stays between the walls, not only its centre: a piece hanging over a wall
+        // would land on its top, outside the arena.
+        var halfWidth = MathF.Max(0f, (Arena.WorldWidth - _ActualWidth) * 0.5f);
         var x = MathF.Sign(p.X) * MathF.Min(MathF.Abs(p.X), halfWidth);
         var y = p.Y + ActualHeight * 0.5f;
         var z = m_RigidbodiesParent!.Position.Z;
@@ -77,7 +83,8 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
 
     public void OnPointerUp(PointerEventData eventData)
     {
-        if (!m_IsDragging) return;
+        // A click on a piece already queued must not queue it again: the panel would count it twice.
+        if (!m_IsDragging || m_IsQueued) return;
         var parent = m_RigidbodiesParent!;
         if (m_IsInScene)
         {
@@ -85,6 +92,7 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
             parent.Position = p with { Y = Arena.DropLineY };
             m_TargetTweenedPosition = m_TargetTweenedPosition with { Y = Arena.DropLineY };
             if (m_SelectionBox is not null) m_SelectionBox.Enabled = false;
+            m_IsQueued = true;
             Arena.DropPiece(this, Drop);
         }
         else
@@ -106,6 +114,7 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
 
     void Drop()
     {
+        m_IsQueued = false;
         EnablePhysics(true);
         OnPieceDropped?.Invoke();
         m_IsDragging = false;

@@ -76,8 +76,10 @@ public sealed partial class InGamePiece : Component
     [NonSerialized] bool m_PhysicsEnabled;
     [NonSerialized] Vector2 m_LastRecordedPosition;
     [NonSerialized] float m_StillnessClock;
+    [NonSerialized] Tween? m_ScaleTween;
 
-    public bool IsStill => m_StillnessClock < 0f;
+    /// <summary>Only a piece that is free in the world can be still: one in the player's hand or the queue never is.</summary>
+    public bool IsStill => m_StillnessClock < 0f && m_PhysicsEnabled && !m_IsDragging;
     public bool IsInScene => m_IsInScene;
     public bool IsHint => m_IsHint;
     public bool IsDropped => m_PhysicsEnabled;
@@ -143,9 +145,11 @@ public sealed partial class InGamePiece : Component
     {
         var parent = m_RigidbodiesParent!;
         var target = new Vector3(scaleFactor, scaleFactor, scaleFactor);
-        parent.DOKill();
+        // Only the scale: a turn still easing to its angle must finish.
+        m_ScaleTween?.Kill();
+        m_ScaleTween = null;
         if (instant) parent.LocalScale = target;
-        else parent.DOScale(target, 0.15f);
+        else m_ScaleTween = parent.DOScale(target, 0.15f);
     }
 
     public void Mirror()

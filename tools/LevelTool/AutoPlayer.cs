@@ -76,6 +76,13 @@ public sealed class AutoPlayer
         Flush();
     }
 
+    /// <summary>Moves the pressed pointer to a point of the world over some frames.</summary>
+    public void MoveTo(Vector3 world, int frames)
+    {
+        m_Pointer.MoveTo(ToScreen(world), frames);
+        Flush();
+    }
+
     /// <summary>Lifts the pointer at a point of the world.</summary>
     public void Release(Vector3 world)
     {

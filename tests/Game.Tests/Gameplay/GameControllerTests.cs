@@ -83,6 +83,24 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void A_key_level_reached_by_winning_the_level_before_it_gets_its_key()
+    {
+        // Level 11 fills its whole arena: while it still stands, no cell of level 12 is free.
+        using var game = new GameplayFixture(
+            ("Level_1", GameplayFixture.LevelJson(ONE_DOMINO, HINTED)),
+            ("Level_11", GameplayFixture.LevelJson(ONE_DOMINO, obstacles: """[ { "X": 0, "Y": 3, "Width": 8, "Height": 6 } ]""")),
+            ("Level_12", GameplayFixture.LevelJson(ONE_DOMINO)));
+        DataManager.PlayerData.Level = 11;
+        game.Controller.LoadLevel(11, isChallenge: false);
+        game.Host.Step(2);
+        game.Controller.WinGame();
+        game.Controller.NextLevelFlow();
+        game.Host.Step(3);
+        Assert.Equal(12, game.Controller.LevelIndex);
+        Assert.Equal(1, game.Level.Arena.m_KeyHolder!.ChildCount);
+    }
+
+    [Fact]
     public void No_key_is_placed_in_a_challenge_level_or_once_the_key_of_the_level_was_taken()
     {
         using var game = Game();

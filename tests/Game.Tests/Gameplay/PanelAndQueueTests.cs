@@ -122,6 +122,24 @@ public class PanelAndQueueTests
     }
 
     [Fact]
+    public void The_trail_of_a_piece_over_the_arena_ends_where_it_would_land()
+    {
+        // The obstacle's top is at y 2 under x -2 .. 0; right of it the trail reaches the floor.
+        const string batches = """[[ { "Shape": "I2", "Rotation": "_0" } ]]""";
+        const string block = """[ { "X": -1, "Y": 1, "Width": 2, "Height": 2 } ]""";
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(batches, obstacles: block)));
+        var holder = game.Level.WorldUI.PieceHolders[0];
+        var trail = holder.Piece!.GetComponentInChildren<Softfall.Engine.Rendering.LineRenderer>()!;
+        game.Player.Press(holder.Piece!.Transform.Position);
+        foreach (var (x, landing) in new[] { (-1f, 2f), (3f, 0f) })
+        {
+            game.Player.MoveTo(new Vector3(x, Arena.DropLineY - 4f, 0f), frames: 30);
+            Assert.True(trail.Enabled);
+            Assert.Equal(landing, trail.GetPosition(0).Y, 1);
+        }
+    }
+
+    [Fact]
     public void Batches_advance_when_all_their_pieces_are_dropped_and_the_last_drop_ends_play()
     {
         const string batches = """

@@ -189,6 +189,8 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
             material.SetFloat(TOP_Y_PROPERTY_ID, top.Position.Y + top.LossyScale.Y * 0.5f);
         }
 
+        GameTemplates.ObstacleMaterial.Color = palette.HUDColor;
+
         if (m_Grid is not null)
         {
             m_Grid.GameObject.SetActive(palette.HasGrid);

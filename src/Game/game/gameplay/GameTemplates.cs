@@ -46,6 +46,7 @@ public static class GameTemplates
     static Material? s_Grid;
     static Material? s_DottedLine;
     static Material? s_Trail;
+    static Material? s_Obstacle;
 
     public static void RegisterAll()
     {
@@ -66,6 +67,9 @@ public static class GameTemplates
     static Material GridMaterial => s_Grid ??= new Material(Shader.Default, "Grid");
     static Material DottedLineMaterial => s_DottedLine ??= new Material(Shader.Default, "DottedLine") { MainTexture = Texture(SpriteNames.DOTTED_LINE_DOT) };
     static Material TrailMaterial => s_Trail ??= new Material(Shader.Default, "Trail");
+
+    /// <summary>Obstacles have a solid tone of their own, set by the arena from the palette, so they never read as holes or hints.</summary>
+    public static Material ObstacleMaterial => s_Obstacle ??= new Material(Shader.Default, "Obstacle") { MainTexture = Texture(SpriteNames.WHITE_PIXEL) };
 
     static Sprite? SpriteOf(string name) => AssetLibrary.Load<Sprite>(name);
 
@@ -121,7 +125,8 @@ public static class GameTemplates
         var obstacle = new GameObject(OBSTACLE) { Layer = GameLayers.WALLS };
         var sprite = obstacle.AddComponent<SpriteRenderer>();
         sprite.Sprite = SpriteOf(SpriteNames.WALL);
-        sprite.SharedMaterial = WallMaterial;
+        sprite.SharedMaterial = ObstacleMaterial;
+        sprite.SortingOrder = WALL_SORTING;
         var collider = obstacle.AddComponent<BoxCollider2D>();
         collider.Size = Vector2.One;
         collider.Friction = BLOCK_FRICTION;

@@ -77,6 +77,7 @@ public class GameControllerTests
     public void Keys_are_placed_in_levels_above_ten_ending_in_two_five_or_eight(int level, bool keyed)
     {
         using var game = Game();
+        game.ExpectError("is missing or damaged");
         game.Controller.LoadLevel(level, isChallenge: false);
         game.Host.Step(2);
         Assert.Equal(keyed ? 1 : 0, game.Level.Arena.m_KeyHolder!.ChildCount);
@@ -104,6 +105,7 @@ public class GameControllerTests
     public void No_key_is_placed_in_a_challenge_level_or_once_the_key_of_the_level_was_taken()
     {
         using var game = Game();
+        game.ExpectError("is missing or damaged");
         game.Controller.LoadLevel(12, isChallenge: true);
         game.Host.Step(2);
         Assert.Equal(0, game.Level.Arena.m_KeyHolder!.ChildCount);
@@ -157,12 +159,10 @@ public class GameControllerTests
             ("Level_4", GameplayFixture.LevelJson(ONE_DOMINO, HINTED)),
             ("Level_7", json));
         var before = game.Level;
-        using var log = new LogRecorder();
         game.Controller.LoadLevel(7, isChallenge: false);
         game.Host.Step(2);
-        var errors = log.Messages(LogLevel.Error).ToList();
-        var line = Assert.Single(errors);
-        Assert.Contains("Level_7", line);
+        var line = game.AssertError("Level_7");
+        Assert.Single(game.Errors);
         Assert.Matches(@"playing Level_\d+ instead", line);
         Assert.NotSame(before, game.Level);
         Assert.NotEmpty(game.Level.WorldUI.PieceHolders);
@@ -173,6 +173,7 @@ public class GameControllerTests
     public void Winning_a_challenge_level_completes_the_ladder_by_one_step_only()
     {
         using var game = Game();
+        game.ExpectError("is missing or damaged");
         DataManager.PlayerData.LastCompletedChallengeLevel = 1;
         game.Controller.LoadLevel(3, isChallenge: true);
         game.Host.Step(2);
@@ -191,9 +192,10 @@ public class GameControllerTests
         using var game = Game();
         void Press(Softfall.Engine.Input.Key key)
         {
-            Softfall.Engine.Input.Keyboard.Sample(k => k == key);
-            game.Host.Step(1);
-            Softfall.Engine.Input.Keyboard.Sample(_ => false);
+            // Held for three frames: one press all the same.
+            game.Keyboard.Press(key);
+            game.Host.Step(3);
+            game.Keyboard.Release(key);
             game.Host.Step(1);
         }
 

@@ -1,5 +1,5 @@
 using brackenfold.KLO;
-using Softfall.LevelTool;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;
 

@@ -1,4 +1,5 @@
-using Softfall.LevelTool;
+using Softfall.Engine;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;
 
@@ -8,32 +9,29 @@ public class ReplayDeterminismTests
     [Fact]
     public void A_level_replayed_after_three_others_ends_exactly_as_when_played_first()
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"softfall-determinism-{Guid.NewGuid():N}");
-        try
-        {
-            var fresh = PlayAndRecord(folder, 12);
-            foreach (var other in new[] { 13, 8, 3 }) PlayAndRecord(folder, other);
-            var after = PlayAndRecord(folder, 12);
-            Assert.Equal(fresh, after);
-        }
-        finally
-        {
-            Softfall.Engine.Scene.ResetAll();
-            Directory.Delete(folder, recursive: true);
-        }
+        using var folder = new TempFolder();
+        var fresh = PlayAndRecord(folder.Path, 12);
+        foreach (var other in new[] { 13, 8, 3 }) PlayAndRecord(folder.Path, other);
+        var after = PlayAndRecord(folder.Path, 12);
+        Assert.Equal(fresh, after);
     }
 
-    /// <summary>Every block's place and turn at the verdict, as exact bits.</summary>
+    /// <summary>Where the key was put and every block's place and turn at the verdict, as exact bits.</summary>
     static List<(int, int, int)> PlayAndRecord(string folder, int level)
     {
-        var (controller, player) = LevelVerifier.StartGame(folder);
+        using var host = new HeadlessHost();
+        var (controller, player) = LevelVerifier.StartGame(host, folder);
+        controller.LoadLevel(level, isChallenge: false);
+        host.Step(3);
+        var keys = controller.ActiveLevel!.Arena.m_KeyHolder!;
+        var key = keys.ChildCount > 0 ? keys.GetChild(0).Position : default;
         LevelReplay.Play(controller, player, level, isChallenge: false);
-        var key = controller.ActiveLevel!.Arena.m_KeyHolder!;
-        var keyPlace = key.ChildCount > 0 ? key.GetChild(0).Position : default;
         return controller.ActiveLevel!.AllPieces
             .SelectMany(p => p.Rigidbodies)
-            .Select(b => (BitConverter.SingleToInt32Bits(b.Position.X), BitConverter.SingleToInt32Bits(b.Position.Y), BitConverter.SingleToInt32Bits(b.Rotation)))
-            .Append((BitConverter.SingleToInt32Bits(keyPlace.X), BitConverter.SingleToInt32Bits(keyPlace.Y), key.ChildCount))
+            .Select(b => (Bits(b.Position.X), Bits(b.Position.Y), Bits(b.Rotation)))
+            .Append((Bits(key.X), Bits(key.Y), keys.ChildCount))
             .ToList();
     }
+
+    static int Bits(float value) => BitConverter.SingleToInt32Bits(value);
 }

@@ -3,7 +3,7 @@ using brackenfold.KLO.Data;
 using Softfall.Engine;
 using Softfall.Engine.Physics;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Testing;
 
 /// <summary>What replaying a level's hint solution gave.</summary>
 /// <param name="SettleSeconds">From the last piece's landing until the level was judged.</param>

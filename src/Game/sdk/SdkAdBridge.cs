@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Reflection;
-using SLGamesSdkTools.Desktop;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Rendering;
 
@@ -51,7 +50,6 @@ public static class SdkAdBridge
 
     static void Connect()
     {
-        DesktopBridgeClasses.Register();
         try
         {
             s_Manager = BridgeRuntime.New(BRIDGE_CLASS);

@@ -30,6 +30,7 @@ public static class GameSceneBuilder
         GameSprites.PaintInBackground();
         GameTemplates.RegisterAll();
         KLOSoundAssets.Register();
+        SLGamesSdkTools.PopupViewAsset.Register();
     }
 
     public static GameController Build()

@@ -11,6 +11,8 @@ public static class BridgeRuntime
 {
     static readonly ConcurrentDictionary<string, Type> s_Classes = new(StringComparer.Ordinal);
 
+    static BridgeRuntime() => Desktop.DesktopBridgeClasses.Register();
+
     /// <summary>Makes <typeparamref name="T"/> answer to <paramref name="className"/>; a second registration replaces the first.</summary>
     public static void RegisterClass<T>(string className) where T : class, new() => s_Classes[className] = typeof(T);
 

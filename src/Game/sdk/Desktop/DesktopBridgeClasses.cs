@@ -7,5 +7,6 @@ public static class DesktopBridgeClasses
     public static void Register()
     {
         BridgeRuntime.RegisterClass<DesktopPublisherSdk>(SdkAdBridge.BRIDGE_CLASS);
+        BridgeRuntime.RegisterClass<DesktopGameCenter>(ButtonClickTest.GAME_CENTER_CLASS);
     }
 }

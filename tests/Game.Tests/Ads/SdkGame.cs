@@ -3,30 +3,25 @@ using brackenfold.KLO.Ads;
 using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
 using Softfall.Engine;
-using Softfall.Engine.Diagnostics;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Ads;
 
 /// <summary>
-/// A fresh scene with the desktop publisher SDK on its real threads: adverts on and callbacks as fast
-/// as the SDK's threads can send them, unless the test asks otherwise. Frames are stepped against the
-/// wall clock, since the SDK answers in real time.
+/// A fresh runtime with the desktop publisher SDK on its real threads: adverts on and callbacks as
+/// fast as the SDK's threads can send them, unless the test asks otherwise. Frames are stepped
+/// against the wall clock, since the SDK answers in real time.
 /// </summary>
-sealed class SdkGame : IDisposable
+sealed class SdkGame : HeadlessFixture
 {
     public static readonly PublisherSdkSettings FastAds = new() { AdsEnabled = true, DelayScale = 0f, Channel = "desktop" };
 
     public SdkGame(PublisherSdkSettings? settings = null)
     {
-        Scene.ResetAll();
         SdkAdBridge.Reconnect();
         PublisherSdkSettings.Current = settings ?? FastAds;
         MainThread = Environment.CurrentManagedThreadId;
     }
-
-    public HeadlessHost Host { get; } = new(1f / 60f);
-
-    public LogRecorder Log { get; } = new();
 
     public int MainThread { get; }
 
@@ -53,11 +48,9 @@ sealed class SdkGame : IDisposable
 
     public int CallCount(string method) => Sdk.Calls.Count(c => c.Method == method);
 
-    public void Dispose()
+    protected override void OnDisposing()
     {
         SdkAdBridge.Reconnect();
-        Scene.ResetAll();
         PublisherSdkSettings.Current = new PublisherSdkSettings();
-        Log.Dispose();
     }
 }

@@ -1,7 +1,6 @@
 using brackenfold.KLO;
 using Softfall.Engine;
-using Softfall.Engine.Assets;
-using Softfall.LevelTool;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;
 
@@ -9,21 +8,18 @@ namespace Softfall.Game.Tests.Gameplay;
 /// The real game in the headless host, on a copy of the shipped content with the test's own level
 /// files added (they replace shipped ones of the same name), and an empty save in a temp folder.
 /// </summary>
-public sealed class GameplayFixture : IDisposable
+public sealed class GameplayFixture : HeadlessFixture
 {
-    static readonly string s_ShippedContent = AssetLibrary.Root;
-    readonly string m_Folder = Path.Combine(Path.GetTempPath(), $"softfall-gameplay-{Guid.NewGuid():N}");
+    readonly TempFolder m_Folder = new();
 
     public GameplayFixture(params (string Name, string Json)[] levels)
     {
-        var content = ContentCopy.Make(s_ShippedContent, m_Folder, levels);
-        AssetLibrary.Root = content;
-        (Controller, Player) = LevelVerifier.StartGame(Path.Combine(m_Folder, "data"));
+        var content = ContentCopy.Make(m_Folder.Path, levels);
+        (Controller, Player) = LevelVerifier.StartGame(Host, m_Folder.File("data"), content);
     }
 
     public GameController Controller { get; }
     public AutoPlayer Player { get; }
-    public HeadlessHost Host => Player.Host;
     public Level Level => Controller.ActiveLevel!;
 
     /// <summary>A one-batch level in the standard arena; pieces and batches as JSON arrays.</summary>
@@ -52,11 +48,5 @@ public sealed class GameplayFixture : IDisposable
         return Level.GetVictoryState();
     }
 
-    public void Dispose()
-    {
-        AssetLibrary.Root = s_ShippedContent;
-        Scene.ResetAll();
-        try { Directory.Delete(m_Folder, recursive: true); }
-        catch (IOException) { }
-    }
+    protected override void OnDisposing() => m_Folder.Dispose();
 }

@@ -47,6 +47,9 @@ public sealed class DesktopPublisherSdk : IDisposable
         get { lock (m_Calls) return m_Calls.ToArray(); }
     }
 
+    /// <summary>The canvas the adverts are drawn on, once the game has started the SDK.</summary>
+    internal AdOverlayHost? Overlays => m_Overlays;
+
     public bool GameLoaded
     {
         get { lock (m_Gate) return m_GameLoaded; }

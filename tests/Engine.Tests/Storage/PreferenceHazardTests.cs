@@ -72,7 +72,7 @@ public sealed class PreferenceHazardTests : HeadlessFixture
     [InlineData("", Planted.Pipe)]
     [InlineData("", Planted.LinkToAFile)]
     [InlineData("", Planted.DanglingLink)]
-    public async Task Anything_planted_under_the_stores_names_neither_blocks_nor_redirects_a_save(string suffix, Planted planted)
+    public void Anything_planted_under_the_stores_names_neither_blocks_nor_redirects_a_save(string suffix, Planted planted)
     {
         if (OperatingSystem.IsWindows()) return;
         ExpectError("cannot be read");
@@ -81,9 +81,13 @@ public sealed class PreferenceHazardTests : HeadlessFixture
 
         // Planted both before the store opens and again between two saves.
         Plant(path, planted, victim);
-        var opening = Task.Run(() => PreferenceStore.Open(m_Folder.Path));
-        Assert.Same(opening, await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(10))));
-        var store = await opening;
+        // Opened on a worker so that a wait on a pipe fails the test instead of hanging it. Not
+        // awaited: the test's log lines are those of its own thread.
+        PreferenceStore? store = null;
+        var opening = new Thread(() => store = PreferenceStore.Open(m_Folder.Path)) { IsBackground = true };
+        opening.Start();
+        Assert.True(opening.Join(TimeSpan.FromSeconds(10)), "opening the store hangs");
+        Assert.NotNull(store);
         store.SetString("level", "1");
         if (!Exists(path)) Plant(path, planted, victim);
         store.SetString("level", "2");

@@ -18,7 +18,8 @@ public class DispatcherBenchmark
     const int PRODUCERS = 8;
     const int PER_PRODUCER = 10_000;
     const int QUEUED_PER_FRAME = 1_000;
-    const int EMPTY_FRAMES = 1_000;
+    const int EMPTY_FRAMES = 10_000;
+    static readonly TimeSpan s_WarmUp = TimeSpan.FromSeconds(3);
     static readonly Action s_Nothing = static () => { };
 
     HeadlessHost? m_Host;
@@ -33,6 +34,13 @@ public class DispatcherBenchmark
         m_Host = new HeadlessHost();
         SLLoomComponent.Initialize();
         m_Host.Step();
+        // Seconds of queueing and draining first, so every path runs fully compiled when measured.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < s_WarmUp)
+        {
+            QueueThousand();
+            m_Host.Step();
+        }
         m_Producers = Enumerable.Range(0, PRODUCERS).Select(_ => new Thread(Produce) { IsBackground = true }).ToArray();
         foreach (var producer in m_Producers) producer.Start();
     }

@@ -44,13 +44,16 @@ public class NativeSlotTests
         Assert.True(game.StepUntil(() => game.Overlays.HasNative("1") && game.Overlays.HasNative("2")));
 
         SdkAdBridge.destoryNative("1");
-        Assert.False(SdkAdBridge.isNativeReady("1"));
         Assert.True(game.StepUntil(() => !game.Overlays.HasNative("1")));
-        Assert.True(game.StepUntil(() => SdkAdBridge.isNativeReady("1")), "the slot was not filled again");
+        Assert.True(game.StepUntil(() => Logged(everyThread, "Native onAdLoaded 1") == 2), "the slot was not filled again");
+        Assert.True(SdkAdBridge.isNativeReady("1"));
 
         var card = game.Overlays.GetComponentsInChildren<NativeCardOverlay>().Single();
         game.Tap(SdkGame.CloseOf(card));
         Assert.False(game.Overlays.HasNative("2"));
-        Assert.True(game.StepUntil(() => everyThread.Messages(Softfall.Engine.Diagnostics.LogLevel.Info).Contains("Native onAdClosed 2")));
+        Assert.True(game.StepUntil(() => Logged(everyThread, "Native onAdClosed 2") == 1));
     }
+
+    static int Logged(Softfall.Engine.Diagnostics.LogRecorder log, string line) =>
+        log.Messages(Softfall.Engine.Diagnostics.LogLevel.Info).Count(m => m == line);
 }

@@ -25,4 +25,5 @@ public static class SLAdInnerCore
         get => Volatile.Read(ref s_BannerShow) != 0;
         set => Volatile.Write(ref s_BannerShow, value ? 1 : 0);
     }
+    public static string channel_name = "";
 }

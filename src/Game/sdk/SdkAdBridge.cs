@@ -12,4 +12,7 @@ public static class SdkAdBridge
     public static bool isNativeBannerReady() => false;
     public static void showNativeBanner() { }
     public static void loadNativeBanner() { }
+    public static bool isNativeReady(string slot) => false;
+    public static void showNative(string slot) { }
+    public static void destoryNative(string slot) { }
 }

@@ -121,6 +121,7 @@ public sealed class GameController : Component
             template = LoadExpected(prefix, substitute);
         }
 
+        Log.Info($"[GameController] Loading {prefix}{level}");
         var levelObject = Instantiate(template, m_LevelHolder, active: false);
         levelObject.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         m_LevelIndex = level;

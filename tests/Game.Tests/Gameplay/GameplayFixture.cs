@@ -1,6 +1,7 @@
 using brackenfold.KLO;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
+using Softfall.Engine.Storage;
 using Softfall.LevelTool;
 
 namespace Softfall.Game.Tests.Gameplay;
@@ -21,10 +22,21 @@ public sealed class GameplayFixture : IDisposable
         (Controller, Player) = LevelVerifier.StartGame(Path.Combine(m_Folder, "data"));
     }
 
-    public GameController Controller { get; }
-    public AutoPlayer Player { get; }
+    public GameController Controller { get; private set; }
+    public AutoPlayer Player { get; private set; }
     public HeadlessHost Host => Player.Host;
     public Level Level => Controller.ActiveLevel!;
+
+    /// <summary>Quits and starts the game again on the same save, as a player restarting it.</summary>
+    public void Restart()
+    {
+        Scene.ResetAll();
+        PreferenceStore.Current = PreferenceStore.Open(Path.Combine(m_Folder, "data"));
+        var host = new HeadlessHost(1f / 60f);
+        Controller = GameSceneBuilder.Build();
+        host.Step(2);
+        Player = new AutoPlayer(host);
+    }
 
     /// <summary>A one-batch level in the standard arena; pieces and batches as JSON arrays.</summary>
     public static string LevelJson(string batches, string pieces = "[]", int dottedLineHeight = 3, string obstacles = "[]", int width = 4) => $$"""

@@ -14,7 +14,7 @@ namespace brackenfold.KLO.UI;
 public static class GameCanvasBuilder
 {
     const float ROW_TWO = -(MARGIN + ROUND_BUTTON + MARGIN);
-    static readonly Vector2 s_SkipSize = new(440f, 128f);
+    static readonly Vector2 s_SkipSize = new(500f, 128f);
     static readonly Color s_HudDisc = Color.Black.WithAlpha(0.12f);
 
     public static GameCanvas Build(Transform controller, Canvas? keysWidget, bool sideMenusAvailable)
@@ -22,7 +22,7 @@ public static class GameCanvasBuilder
         var hud = Screen<GameCanvas>("GameCanvas", controller);
         var area = SafeArea(hud.Transform);
 
-        var title = Rect("LevelTitle", area, Top, new Vector2(0f, -(MARGIN + ROUND_BUTTON / 2f)), new Vector2(560f, 120f), Centre);
+        var title = Rect("LevelTitle", area, Top, new Vector2(0f, -(MARGIN + ROUND_BUTTON / 2f)), new Vector2(640f, 120f), Centre);
         hud.m_LevelText = Label("Text", title, null, HUD_LEVEL_SIZE, ScreenColors.Ink);
 
         hud.m_RetryButton = RoundButton("RetryButton", area, TopLeft, new Vector2(MARGIN, -MARGIN), ROUND_BUTTON,

@@ -28,7 +28,6 @@ public static class ScreenKit
     public const int BODY_SIZE = 46;
     public const int CAPTION_SIZE = 34;
     public const int HUD_LEVEL_SIZE = 64;
-    public const float LINE_HEIGHT = 1.2f;
 
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
@@ -116,7 +115,6 @@ public static class ScreenKit
         var rect = Stretched(name, parent);
         var text = rect.GameObject.AddComponent<Text>();
         text.FontSize = size;
-        text.LineSpacing = LINE_HEIGHT;
         text.Color = color;
         text.Alignment = alignment;
         text.RaycastTarget = false;

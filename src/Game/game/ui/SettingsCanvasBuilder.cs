@@ -69,8 +69,10 @@ public static class SettingsCanvasBuilder
         var track = Rounded("Track", toggle, s_SwitchOn, s_SwitchSize.Y / 2f, raycastTarget: true);
         var knob = Rect("Knob", toggle, Centre, new Vector2(s_SwitchSize.X / 2f - s_SwitchSize.Y / 2f, 0f), new Vector2(76f, 76f), Centre);
         Image("Disc", knob, SpriteNames.CIRCLE, Color.White);
-        var labelRect = Rect("OnOff", toggle, Centre, new Vector2(-38f, 0f), new Vector2(92f, 64f), Centre);
-        var label = Label("Text", labelRect, null, 32, Color.White);
+        // The label's own rectangle moves: it rests on the side away from the knob.
+        var label = Label("OnOff", toggle, null, 32, Color.White);
+        var labelRect = label.RectTransform!;
+        labelRect.SetLayout(Centre, Centre, Centre, new Vector2(-38f, 0f), new Vector2(92f, 64f));
 
         var item = toggle.GameObject.AddComponent<SettingsItem>();
         item.m_Background = track;

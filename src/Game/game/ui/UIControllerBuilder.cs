@@ -45,7 +45,7 @@ public static class UIControllerBuilder
     static void BuildErrorToast(Transform root)
     {
         var holder = Stretched("ErrorDisplayer", root);
-        var toast = Rect("Toast", holder, Centre, new Vector2(0f, -520f), new Vector2(PANEL_WIDTH, 200f), Centre);
+        var toast = Rect("Toast", holder, Centre, new Vector2(0f, -520f), new Vector2(PANEL_WIDTH, 280f), Centre);
         var group = toast.GameObject.AddComponent<CanvasGroup>();
         Shadow(toast);
         Rounded("Fill", toast, ScreenColors.Ink.WithAlpha(0.94f), PANEL_RADIUS);

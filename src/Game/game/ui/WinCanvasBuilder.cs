@@ -18,7 +18,7 @@ namespace brackenfold.KLO.UI;
 /// </summary>
 public static class WinCanvasBuilder
 {
-    const float PANEL_HEIGHT = 684f;
+    const float PANEL_HEIGHT = 714f;
     const float PANEL_Y = -300f;
     const float INNER_WIDTH = PANEL_WIDTH - 2f * 48f;
     const float TICK = 44f;
@@ -43,12 +43,12 @@ public static class WinCanvasBuilder
         BuildOpenSection(win, area);
 
         var panel = Panel("Panel", area, Centre, new Vector2(0f, PANEL_Y), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
-        var title = Rect("Title", panel, Top, new Vector2(0f, -48f), new Vector2(INNER_WIDTH, 170f));
+        var title = Rect("Title", panel, Top, new Vector2(0f, -48f), new Vector2(INNER_WIDTH, 200f));
         win.m_TitleText = Label("Text", title, "UI/Win/Title", HEADING_SIZE, ScreenColors.Ink);
 
         BuildGiftBar(win, panel);
 
-        win.m_NextButton = PillButton("NextButton", panel, Top, new Vector2(0f, -460f), new Vector2(PILL_WIDTH, PILL_HEIGHT),
+        win.m_NextButton = PillButton("NextButton", panel, Top, new Vector2(0f, -490f), new Vector2(PILL_WIDTH, PILL_HEIGHT),
             Style.Primary, "UI/Win/Next", null, out _);
         AddShine(win.m_NextButton);
         win.m_ChallengeButton = PillButton("ChallengeButton", area, Centre, new Vector2(0f, PANEL_Y - PANEL_HEIGHT / 2f - 24f),
@@ -61,9 +61,9 @@ public static class WinCanvasBuilder
 
     static void BuildGiftBar(WinCanvas win, RectTransform panel)
     {
-        var container = Rect("GiftBar", panel, Top, new Vector2(0f, -327f), new Vector2(INNER_WIDTH, 170f), Centre);
+        var container = Rect("GiftBar", panel, Top, new Vector2(0f, -357f), new Vector2(INNER_WIDTH, 170f), Centre);
         win.m_GiftBarContainer = container;
-        var caption = Rect("Caption", container, Top, Vector2.Zero, new Vector2(INNER_WIDTH, 48f));
+        var caption = Rect("Caption", container, Top, Vector2.Zero, new Vector2(INNER_WIDTH, 56f));
         Label("Text", caption, "UI/Win/GiftBar", CAPTION_SIZE, ScreenColors.SecondaryText, Softfall.Engine.Text.TextAnchor.MiddleLeft);
 
         var bar = Rect("ProgressBar", container, Left, new Vector2(0f, -20f), new Vector2(BAR_WIDTH, 72f));

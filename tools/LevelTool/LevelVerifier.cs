@@ -24,6 +24,8 @@ public static class LevelVerifier
     public static (GameController Controller, AutoPlayer Player) StartGame(string dataFolder)
     {
         Scene.ResetAll();
+        // The advert SDK of a game before this one must not call back into this one.
+        SLGamesSdkTools.SdkAdBridge.Reconnect();
         PreferenceStore.Current = PreferenceStore.Open(dataFolder);
         PreferenceStore.Current.DeleteKey(brackenfold.KLO.Data.PlayerData.PREFS_KEY);
         var host = new HeadlessHost(1f / 60f);

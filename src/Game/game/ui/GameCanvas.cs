@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using brackenfold.KLO.Ads;
 using brackenfold.KLO.Data;
 using Fernwork.Localization;
 using Fernwork.Tweening;
@@ -179,5 +180,5 @@ public sealed class GameCanvas : BaseCanvas
         Rect(button).DOMoveOutOfScreen(to, SLIDE_DURATION);
     }
 
-    public void SkipFlow() => RewardedAds.Show(() => OnSuccessfulReward?.Invoke());
+    public void SkipFlow() => KLOAdManager.ShowRewardedAdRoutine(() => OnSuccessfulReward?.Invoke());
 }

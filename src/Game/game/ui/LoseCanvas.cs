@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using brackenfold.KLO.Ads;
 using brackenfold.KLO.Audio;
 using Fernwork.Localization;
 using Fernwork.Sound;
@@ -89,7 +90,7 @@ public sealed class LoseCanvas : BaseCanvas
         m_Sequence = null;
     }
 
-    public void SkipFlow() => RewardedAds.Show(() => OnSuccessfulReward?.Invoke());
+    public void SkipFlow() => KLOAdManager.ShowRewardedAdRoutine(() => OnSuccessfulReward?.Invoke());
 
     void Retry()
     {

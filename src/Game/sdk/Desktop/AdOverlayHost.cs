@@ -1,0 +1,106 @@
+using Softfall.Engine;
+using Softfall.Engine.Input;
+using Softfall.Engine.UI;
+
+namespace SLGamesSdkTools.Desktop;
+
+/// <summary>
+/// The desktop SDK's screen: a canvas above the game's own on which its adverts are drawn. It is the
+/// SDK's user-interface thread too: each frame it runs the overlay work the SDK queued from any thread.
+/// </summary>
+sealed class AdOverlayHost : Component
+{
+    public const int SORTING_ORDER = 900;
+
+    static AdOverlayHost? s_Current;
+
+    readonly Dictionary<string, AdOverlay> m_Natives = new(StringComparer.Ordinal);
+    readonly Dictionary<string, AdOverlay> m_Strips = new(StringComparer.Ordinal);
+    DesktopPublisherSdk? m_Sdk;
+    AdOverlay? m_FullScreen;
+
+    /// <summary>The overlays of <paramref name="sdk"/>, put in the scene if they are not there. Main thread only.</summary>
+    public static AdOverlayHost Ensure(DesktopPublisherSdk sdk)
+    {
+        if (IsAlive(s_Current) && !s_Current!.IsDestroying)
+        {
+            s_Current.m_Sdk = sdk;
+            return s_Current;
+        }
+        var go = new GameObject("PublisherSdkOverlay", typeof(RectTransform));
+        DontDestroyOnLoad(go);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = SORTING_ORDER;
+        go.AddComponent<CanvasScaler>();
+        go.AddComponent<GraphicRaycaster>();
+        s_Current = go.AddComponent<AdOverlayHost>();
+        s_Current.m_Sdk = sdk;
+        return s_Current;
+    }
+
+    public static void Release(DesktopPublisherSdk sdk)
+    {
+        if (!IsAlive(s_Current) || s_Current!.m_Sdk != sdk) return;
+        s_Current.m_Sdk = null;
+        Destroy(s_Current.GameObject);
+        s_Current = null;
+    }
+
+    /// <summary>The full-screen advert on screen now, if any.</summary>
+    public AdOverlay? FullScreen => m_FullScreen is { IsClosed: false } overlay ? overlay : null;
+
+    public bool HasNative(string tag) => m_Natives.TryGetValue(tag, out var card) && !card.IsClosed;
+
+    public bool HasStrip(string kind) => m_Strips.TryGetValue(kind, out var strip) && !strip.IsClosed;
+
+    public void ShowSplash(float duration, Action ended) => ShowFullScreen(SplashOverlay.Create(Transform, duration, ended));
+
+    public void ShowInterstitial(Action closed) => ShowFullScreen(InterstitialOverlay.Create(Transform, closed));
+
+    public void ShowRewarded(Action earned, Action<bool> closed) => ShowFullScreen(RewardedOverlay.Create(Transform, earned, closed));
+
+    /// <summary>Closes the full-screen advert as its close button would.</summary>
+    public void CloseFullScreen() => FullScreen?.Dismiss();
+
+    public void ShowNative(string tag, NativePlacement placement, Action clicked, Action closed)
+    {
+        RemoveNative(tag);
+        m_Natives[tag] = NativeCardOverlay.Create(Transform, tag, placement, clicked, closed);
+    }
+
+    public void RemoveNative(string tag)
+    {
+        if (m_Natives.Remove(tag, out var card)) card.Remove();
+    }
+
+    public void ShowStrip(string kind, Action closed)
+    {
+        RemoveStrip(kind);
+        m_Strips[kind] = StripOverlay.Create(Transform, kind, closed);
+    }
+
+    public void RemoveStrip(string kind)
+    {
+        if (m_Strips.Remove(kind, out var strip)) strip.Remove();
+    }
+
+    void ShowFullScreen(AdOverlay overlay)
+    {
+        // A new full-screen advert replaces one still up; the SDK hears of the old one's close as usual.
+        FullScreen?.Dismiss();
+        m_FullScreen = overlay;
+        // The newest overlay draws on top.
+        overlay.Transform.SetAsLastSibling();
+    }
+
+    protected override void Update()
+    {
+        m_Sdk?.RunUiWork(this);
+        if (Keyboard.WasPressed(Key.Escape) && FullScreen is { } overlay and not SplashOverlay) overlay.Dismiss();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (s_Current == this) s_Current = null;
+    }
+}

@@ -10,7 +10,7 @@ window=$(xdotool search --sync --name '^Softfall$' | head -1)
 sleep 3
 eval "$(xdotool getwindowgeometry --shell "$window")"
 # World point to screen point: the 1080 x 1920 frame is letterboxed in the window; the camera shows
-# 22 units from bottom to top around y = 6.6.
+# 22 units from bottom to top around y = 6.0.
 point() {
     python3 - "$@" <<PY
 import sys
@@ -18,7 +18,7 @@ x, y = float(sys.argv[1]), float(sys.argv[2])
 s = min($WIDTH / 1080, $HEIGHT / 1920)
 ox, oy = ($WIDTH - 1080 * s) / 2, ($HEIGHT - 1920 * s) / 2
 ppu = 1920 / 22
-print(int($X + ox + (540 + x * ppu) * s), int($Y + oy + (960 - (y - 6.6) * ppu) * s))
+print(int($X + ox + (540 + x * ppu) * s), int($Y + oy + (960 - (y - 6.0) * ppu) * s))
 PY
 }
 read -r px py < <(point 0 -2.4)

@@ -50,7 +50,7 @@ public static class ScreenScreenshot
                 saved.Level = 8;
                 controller.LoadLevel(7, isChallenge: false);
                 ui.Win(7, isChallenge: false);
-                return 2.2f;
+                return 1.9f;
             case "gift":
                 saved.Level = 11;
                 controller.LoadLevel(10, isChallenge: false);

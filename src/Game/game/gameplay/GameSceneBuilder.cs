@@ -19,7 +19,8 @@ public static class GameSceneBuilder
 {
     public const float CAMERA_SIZE = 11f;
     const int KEY_CANVAS_ORDER = 10;
-    public static readonly Vector3 CameraPosition = new(0f, 6.6f, -10f);
+    // Low enough that the rotate buttons under the panel stay whole in the frame, high enough for the HUD over the arena.
+    public static readonly Vector3 CameraPosition = new(0f, 6.0f, -10f);
     static readonly Color s_Backdrop = new(0.12f, 0.13f, 0.18f);
 
     /// <summary>Registers the code-made assets the scene needs; safe to call more than once.</summary>

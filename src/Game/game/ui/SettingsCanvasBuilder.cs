@@ -1,5 +1,6 @@
 using System.Numerics;
 using brackenfold.KLO.Art;
+using SLGamesSdkTools;
 using Softfall.Engine;
 using Softfall.Engine.Text;
 using Softfall.Engine.UI;
@@ -13,11 +14,7 @@ namespace brackenfold.KLO.UI;
 /// </summary>
 public static class SettingsCanvasBuilder
 {
-    /// <summary>The publisher's pages; settings of the build, opened in the player's browser.</summary>
-    public const string USER_AGREEMENT_URL = "https://www.example.com/softfall/user-agreement";
-    public const string PRIVACY_POLICY_URL = "https://www.example.com/softfall/privacy-policy";
-
-    const float PANEL_HEIGHT = 948f;
+    const float PANEL_HEIGHT = 1048f;
     const float INNER_WIDTH = PANEL_WIDTH - 96f;
     const float ROW_HEIGHT = 120f;
     const float ROW_STEP = 144f;
@@ -46,9 +43,9 @@ public static class SettingsCanvasBuilder
         for (var i = 0; i < rows.Length; i++)
             settings.m_SettingsItems.Add(Row(panel, -216f - i * ROW_STEP, rows[i].Icon, rows[i].TextID, rows[i].EndPoint));
 
-        var linksTop = -216f - rows.Length * ROW_STEP - 24f;
-        AboutLink(panel, "UserAgreement", "UI/About/UserAgreement", USER_AGREEMENT_URL, linksTop);
-        AboutLink(panel, "PrivacyPolicy", "UI/About/PrivacyPolicy", PRIVACY_POLICY_URL, linksTop - 88f);
+        // The publisher's about rows: user agreement and privacy policy (and more games on the channel that has it).
+        var about = Rect("About", panel, Top, new Vector2(0f, -216f - rows.Length * ROW_STEP - 24f), new Vector2(INNER_WIDTH, 290f));
+        AboutBoxBuilder.Build(about);
 
         var version = Rect("Version", panel, Bottom, new Vector2(0f, 48f), new Vector2(INNER_WIDTH, 60f));
         settings.m_VersionText = Label("Text", version, null, CAPTION_SIZE, ScreenColors.SecondaryText);
@@ -86,17 +83,5 @@ public static class SettingsCanvasBuilder
         button.m_Translation = 0f;
         item.m_Button = button;
         return item;
-    }
-
-    static void AboutLink(RectTransform panel, string name, string textID, string url, float top)
-    {
-        var link = Rect(name, panel, Top, new Vector2(0f, top), new Vector2(INNER_WIDTH, 80f));
-        var label = Label("Text", link, textID, CAPTION_SIZE, ScreenColors.Ink);
-        label.RaycastTarget = true;
-        label.GameObject.AddComponent<PaletteAccent>().m_Graphic = label;
-        var button = link.GameObject.AddComponent<Button>();
-        button.TargetGraphic = label;
-        link.GameObject.AddComponent<SoundButton>();
-        link.GameObject.AddComponent<URLButton>().m_URL = url;
     }
 }

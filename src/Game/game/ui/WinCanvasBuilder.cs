@@ -150,7 +150,10 @@ public static class WinCanvasBuilder
     static void AddShine(PointerUpDownButton button)
     {
         var face = button.m_TransformToMove!;
+        // Clipped to the straight middle of the pill, so the glint never crosses its round ends.
         var area = Stretched("Shine", face);
+        area.OffsetMin = new Vector2(PILL_HEIGHT / 2f, 0f);
+        area.OffsetMax = new Vector2(-PILL_HEIGHT / 2f, 0f);
         area.GameObject.AddComponent<RectMask2D>();
         area.SetSiblingIndex(2);
         var shine = area.GameObject.AddComponent<ShinyEffect>();

@@ -17,11 +17,12 @@ public class SoftBodySettlingBenchmark
     const int StepsPerRun = 200;
 
     SoftBodyBox? m_Box;
+    EngineRuntime? m_Runtime;
 
     [GlobalSetup]
     public void BuildScene()
     {
-        Scene.ResetAll();
+        m_Runtime = new EngineRuntime(randomSeed: 1);
         m_Box = new SoftBodyBox();
         Console.WriteLine($"// {m_Box.BlockCount} blocks, {m_Box.SpringCount} springs");
     }

@@ -5,7 +5,7 @@ using BenchmarkDotNet.Jobs;
 using brackenfold.KLO;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
-using Softfall.LevelTool;
+using Softfall.Testing;
 
 namespace Softfall.Game.Bench;
 
@@ -21,6 +21,7 @@ public class HeavyLevelFrameBenchmark
     static readonly string[] s_Shapes = ["O4", "T4", "L4", "S4", "Z4", "J4", "I4", "O4", "T4", "L4", "P5", "U5"];
 
     string? m_Folder;
+    HeadlessHost? m_Host;
     AutoPlayer? m_Player;
     GameController? m_Controller;
 
@@ -28,8 +29,9 @@ public class HeavyLevelFrameBenchmark
     public void BuildGame()
     {
         m_Folder = Path.Combine(Path.GetTempPath(), $"softfall-bench-{Environment.ProcessId}");
-        AssetLibrary.Root = ContentCopy.Make(m_Folder, ("Level_1", HeavyLevel()));
-        (m_Controller, m_Player) = LevelVerifier.StartGame(Path.Combine(m_Folder, "data"));
+        m_Host = new HeadlessHost();
+        var content = ContentCopy.Make(m_Folder, ("Level_1", HeavyLevel()));
+        (m_Controller, m_Player) = LevelVerifier.StartGame(m_Host, Path.Combine(m_Folder, "data"), content);
         Console.WriteLine($"// {m_Controller.ActiveLevel!.AllPieces.Sum(p => p.Rigidbodies.Count)} blocks");
     }
 
@@ -47,7 +49,7 @@ public class HeavyLevelFrameBenchmark
     [GlobalCleanup]
     public void Cleanup()
     {
-        Scene.ResetAll();
+        m_Host!.Dispose();
         Directory.Delete(m_Folder!, recursive: true);
     }
 

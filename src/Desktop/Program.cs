@@ -57,8 +57,8 @@ public static class Program
         if (demo == "ui") return UiDemoScene.Run(host);
         return host.Run(_ =>
         {
+            // The runtime closes the sound card when the window host disposes it.
             AudioOutput.Device = RaylibAudioDevice.Open();
-            ApplicationLifetime.Quitting += AudioOutput.Shutdown;
             GameSceneBuilder.Build();
         });
     }

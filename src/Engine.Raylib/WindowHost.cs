@@ -16,8 +16,10 @@ namespace Softfall.Engine.Raylib;
 /// the real frame time, the world drawn each frame, until the window is closed, a quit is asked
 /// for or the frame budget runs out. Everything it opened is released before it returns.
 /// </summary>
-public sealed class WindowHost(WindowHostOptions options)
+public sealed class WindowHost
 {
+    readonly WindowHostOptions m_Options;
+
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 1;
     public const int ExitFailed = 2;
@@ -26,7 +28,10 @@ public sealed class WindowHost(WindowHostOptions options)
     const float MonitorHeightShare = 0.85f;
     const float FirstFrameDelta = 1f / 60f;
 
-    public GameLoop Loop { get; } = new();
+    /// <summary>The engine's state for this window: made with the host, disposed when <see cref="Run"/> returns.</summary>
+    public EngineRuntime Runtime { get; }
+
+    public GameLoop Loop { get; }
 
     /// <summary>The mouse in frame pixels, for the event system.</summary>
     public IPointerDevice Pointer { get; } = new RaylibPointerDevice();
@@ -35,6 +40,13 @@ public sealed class WindowHost(WindowHostOptions options)
     public RaylibGraphicsDevice? Graphics { get; private set; }
 
     RaylibUIDevice? m_UIDevice;
+
+    public WindowHost(WindowHostOptions options)
+    {
+        m_Options = options;
+        Runtime = new EngineRuntime();
+        Loop = new GameLoop(Runtime);
+    }
 
     /// <summary>
     /// Opens the window, lets <paramref name="setUp"/> build the game (the window, the GPU and the
@@ -52,7 +64,7 @@ public sealed class WindowHost(WindowHostOptions options)
         var font = TextStartup.Begin();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        RL.InitWindow(options.FrameWidth / 2, options.FrameHeight / 2, options.Title);
+        RL.InitWindow(m_Options.FrameWidth / 2, m_Options.FrameHeight / 2, m_Options.Title);
         if (!RL.IsWindowReady())
         {
             Log.Error("[WindowHost] The window could not be opened; the lines above say why.");
@@ -63,16 +75,16 @@ public sealed class WindowHost(WindowHostOptions options)
         {
             FitWindowToMonitor();
             RL.SetExitKey(KeyboardKey.Null);
-            Screen.SetSize(options.FrameWidth, options.FrameHeight);
-            Graphics = new RaylibGraphicsDevice(options.FrameWidth, options.FrameHeight);
+            Screen.SetSize(m_Options.FrameWidth, m_Options.FrameHeight);
+            Graphics = new RaylibGraphicsDevice(m_Options.FrameWidth, m_Options.FrameHeight);
             Loop.RenderSystems.Add(new WorldRenderer(Graphics));
             font.Finish();
             m_UIDevice = new RaylibUIDevice(Graphics);
             Loop.RenderSystems.Add(new UIRenderer(m_UIDevice));
-            foreach (var events in Loop.InputSystems.OfType<EventSystem>()) events.PointerDevice = Pointer;
+            Runtime.Events.PointerDevice = Pointer;
             setUp(this);
             RunFrames(Graphics);
-            var saved = options.ScreenshotPath is null || Graphics.SaveFrame(options.ScreenshotPath);
+            var saved = m_Options.ScreenshotPath is null || Graphics.SaveFrame(m_Options.ScreenshotPath);
             return saved ? ExitOk : ExitFailed;
         }
         catch (Exception e)
@@ -88,6 +100,7 @@ public sealed class WindowHost(WindowHostOptions options)
             Graphics?.Dispose();
             Graphics = null;
             RL.CloseWindow();
+            Runtime.Dispose();
         }
     }
 
@@ -96,13 +109,13 @@ public sealed class WindowHost(WindowHostOptions options)
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var frames = 0;
-        while (!RL.WindowShouldClose() && !ApplicationLifetime.IsQuitRequested && (options.MaxFrames is not { } max || frames < max))
+        while (!RL.WindowShouldClose() && !ApplicationLifetime.IsQuitRequested && (m_Options.MaxFrames is not { } max || frames < max))
         {
             var now = clock.Elapsed;
             var delta = frames == 0 ? FirstFrameDelta : (float)(now - last).TotalSeconds;
             last = now;
 
-            Keyboard.Sample(RaylibKeyboard.IsDown);
+            Runtime.Keyboard.Sample(RaylibKeyboard.IsDown);
             graphics.BeginFrame();
             Loop.RunFrame(delta);
             graphics.EndFrame();
@@ -118,7 +131,7 @@ public sealed class WindowHost(WindowHostOptions options)
         var monitorHeight = RL.GetMonitorHeight(monitor);
         if (monitorWidth <= 0 || monitorHeight <= 0) return;
 
-        var aspect = options.FrameWidth / (float)options.FrameHeight;
+        var aspect = m_Options.FrameWidth / (float)m_Options.FrameHeight;
         var height = monitorHeight * MonitorHeightShare;
         var width = height * aspect;
         if (width > monitorWidth * MonitorHeightShare)

@@ -3,6 +3,7 @@ using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
 using Softfall.Engine;
 using Softfall.Engine.Raylib;
+using Softfall.Testing;
 
 namespace Softfall.LevelTool;
 
@@ -20,11 +21,11 @@ public static class AdvertScreenshot
     public static int Take(string screen, string path)
     {
         var host = new WindowHost(new WindowHostOptions { MaxFrames = 3, ScreenshotPath = path });
-        return host.Run(_ =>
+        return host.Run(window =>
         {
             PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = true, DelayScale = 0.1f };
             var folder = Path.Combine(Path.GetTempPath(), $"softfall-shot-{Environment.ProcessId}");
-            var (_, player) = LevelVerifier.StartGame(folder);
+            var (_, player) = LevelVerifier.StartGame(new HeadlessHost(window.Runtime), folder);
             var headless = player.Host;
             Wait(headless, () => SLAdInnerCore.splash_show);
             switch (screen)

@@ -1,22 +1,23 @@
 using brackenfold.KLO;
 using Softfall.Engine;
 using Softfall.Engine.Raylib;
+using Softfall.Testing;
 
 namespace Softfall.LevelTool;
 
 /// <summary>
 /// A picture of a level in the real window: the level is loaded (and its hint solution played in
-/// the headless host, which shares the scene) before the window draws a few frames and saves one.
+/// a headless host stepping the window's runtime) before the window draws a few frames and saves one.
 /// </summary>
 public static class LevelScreenshot
 {
     public static int Take(int number, bool isChallenge, bool play, bool hints, string path)
     {
         var host = new WindowHost(new WindowHostOptions { MaxFrames = 3, ScreenshotPath = path });
-        return host.Run(_ =>
+        return host.Run(window =>
         {
             var folder = Path.Combine(Path.GetTempPath(), $"softfall-shot-{Environment.ProcessId}");
-            var (controller, player) = LevelVerifier.StartGame(folder);
+            var (controller, player) = LevelVerifier.StartGame(new HeadlessHost(window.Runtime), folder);
             if (play)
             {
                 var replay = LevelReplay.Play(controller, player, number, isChallenge);

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Softfall.LevelTool;
+using Softfall.Testing;
 
 var verify = new Command("verify", "Replay every level's hint solution as a player would and report the outcome.");
 var level = new Option<int>("--level") { Description = "The level number.", DefaultValueFactory = _ => 1 };

@@ -4,6 +4,7 @@ using brackenfold.KLO.UI;
 using Softfall.Engine;
 using Softfall.Engine.Application;
 using Softfall.Engine.Raylib;
+using Softfall.Testing;
 
 namespace Softfall.LevelTool;
 
@@ -25,10 +26,10 @@ public static class ScreenScreenshot
         }
         if (language is not null) ApplicationInfo.LanguageOverride = language;
         var host = new WindowHost(new WindowHostOptions { MaxFrames = 4, ScreenshotPath = path });
-        return host.Run(_ =>
+        return host.Run(window =>
         {
             var folder = Path.Combine(Path.GetTempPath(), $"softfall-shot-{Environment.ProcessId}");
-            var (controller, player) = LevelVerifier.StartGame(folder);
+            var (controller, player) = LevelVerifier.StartGame(new HeadlessHost(window.Runtime), folder);
             var ui = controller.m_UIController!;
             var seconds = Arrange(screen, controller, ui);
             player.Host.Advance(seconds);

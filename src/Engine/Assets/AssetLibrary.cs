@@ -1,138 +1,45 @@
-using Softfall.Engine.Diagnostics;
-
 namespace Softfall.Engine.Assets;
 
 /// <summary>
-/// Named assets: files under content/ read by a loader registered for their type, assets made in code
-/// by registered factories (sprites, sounds), and object templates. Each is made on first request
-/// and kept; a name that nothing provides is reported as missing, never thrown.
+/// Named assets of the current runtime: files under content/ read by a loader registered for their
+/// type, assets made in code by registered factories (sprites, sounds), and object templates. Each
+/// is made on first request and kept; a name that nothing provides is reported as missing, never thrown.
 /// </summary>
 public static class AssetLibrary
 {
-    static readonly Dictionary<Type, Func<AssetFile, object?>> s_Loaders = [];
-    static readonly Dictionary<(Type, string), Func<object?>> s_Factories = [];
-    static readonly Dictionary<(Type, string), object> s_Cache = [];
-    static Dictionary<string, AssetFile>? s_Files;
-    static string? s_Root;
+    static AssetCatalog Catalog => EngineRuntime.Current.Assets;
 
-    /// <summary>The content folder: next to the program, or the nearest "content" folder above it.</summary>
+    /// <summary>The content folder a new runtime reads: next to the program, or the nearest "content" folder above it.</summary>
+    public static string DefaultRoot => AssetCatalog.FindContentRoot(AppContext.BaseDirectory);
+
+    /// <summary>The content folder of the current runtime; setting it drops what was read from the old one.</summary>
     public static string Root
     {
-        get => s_Root ??= FindContentRoot(AppContext.BaseDirectory);
-        set
-        {
-            s_Root = value;
-            s_Files = null;
-            s_Cache.Clear();
-        }
+        get => Catalog.Root;
+        set => Catalog.Root = value;
     }
 
-    public static void RegisterLoader<T>(Func<AssetFile, T?> loader) where T : class =>
-        s_Loaders[typeof(T)] = file => loader(file);
+    public static void RegisterLoader<T>(Func<AssetFile, T?> loader) where T : class => Catalog.RegisterLoader(loader);
 
-    public static void Register<T>(string name, Func<T?> factory) where T : class
-    {
-        s_Factories[(typeof(T), name)] = () => factory();
-        s_Cache.Remove((typeof(T), name));
-    }
+    public static void Register<T>(string name, Func<T?> factory) where T : class => Catalog.Register(name, factory);
 
     /// <summary>A template is built once, into the template scene, where it never runs.</summary>
-    public static void RegisterTemplate(string name, Func<GameObject> build) =>
-        Register(name, () => Scene.BuildTemplate(build));
+    public static void RegisterTemplate(string name, Func<GameObject> build) => Catalog.RegisterTemplate(name, build);
 
-    public static bool TryLoad<T>(string name, out T asset) where T : class
-    {
-        asset = Load<T>(name)!;
-        return asset is not null;
-    }
+    public static bool TryLoad<T>(string name, out T asset) where T : class => Catalog.TryLoad(name, out asset);
 
     /// <summary>The asset, or null when no factory or file provides it (or its file could not be read).</summary>
-    public static T? Load<T>(string name) where T : class
-    {
-        var key = (typeof(T), name);
-        if (s_Cache.TryGetValue(key, out var cached))
-        {
-            if (cached is not EngineObject eo || EngineObject.IsAlive(eo)) return (T)cached;
-            s_Cache.Remove(key);
-        }
-        var made = Make(typeof(T), name) as T;
-        if (made is not null) s_Cache[key] = made;
-        return made;
-    }
+    public static T? Load<T>(string name) where T : class => Catalog.Load<T>(name);
 
-    public static GameObject? LoadTemplate(string name) => Load<GameObject>(name);
+    public static GameObject? LoadTemplate(string name) => Catalog.LoadTemplate(name);
 
-    public static bool Exists<T>(string name) where T : class =>
-        s_Factories.ContainsKey((typeof(T), name)) || (s_Loaders.ContainsKey(typeof(T)) && Files.ContainsKey(name));
+    public static bool Exists<T>(string name) where T : class => Catalog.Exists<T>(name);
 
     /// <summary>The text of a file asset ("Localization", "Level_3"), or null.</summary>
-    public static string? LoadText(string name) => Files.TryGetValue(name, out var file) ? ReadSafely(file) : null;
+    public static string? LoadText(string name) => Catalog.LoadText(name);
 
-    public static AssetFile? FindFile(string name) => Files.GetValueOrDefault(name);
+    public static AssetFile? FindFile(string name) => Catalog.FindFile(name);
 
     /// <summary>The names of the content files, in ordinal order.</summary>
-    public static IEnumerable<string> FileNames => Files.Keys.Order(StringComparer.Ordinal);
-
-    /// <summary>Drops made assets so they are made again (templates die with a scene reset).</summary>
-    public static void ClearCache()
-    {
-        s_Cache.Clear();
-        s_Files = null;
-    }
-
-    static object? Make(Type type, string name)
-    {
-        if (s_Factories.TryGetValue((type, name), out var factory)) return factory();
-        if (!s_Loaders.TryGetValue(type, out var loader) || !Files.TryGetValue(name, out var file)) return null;
-        try
-        {
-            return loader(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or InvalidDataException)
-        {
-            Log.Error($"[Assets] Could not read {file.Path}: {ex.Message}");
-            return null;
-        }
-    }
-
-    static string? ReadSafely(AssetFile file)
-    {
-        try { return file.ReadText(); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"[Assets] Could not read {file.Path}: {ex.Message}");
-            return null;
-        }
-    }
-
-    static Dictionary<string, AssetFile> Files => s_Files ??= IndexFiles(Root);
-
-    static Dictionary<string, AssetFile> IndexFiles(string root)
-    {
-        var files = new Dictionary<string, AssetFile>(StringComparer.Ordinal);
-        if (!Directory.Exists(root))
-        {
-            Log.Warning($"[Assets] Content folder not found: {root}");
-            return files;
-        }
-        foreach (var path in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            // Notes for authors (README.md) live beside the content but are not assets.
-            if (path.EndsWith(".md", StringComparison.OrdinalIgnoreCase)) continue;
-            var name = System.IO.Path.GetFileNameWithoutExtension(path);
-            if (!files.TryAdd(name, new AssetFile(name, path)))
-                Log.Warning($"[Assets] Two content files are named '{name}'; using {files[name].Path}");
-        }
-        return files;
-    }
-
-    static string FindContentRoot(string start)
-    {
-        for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
-        {
-            var candidate = System.IO.Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate)) return candidate;
-        }
-        return System.IO.Path.Combine(start, "content");
-    }
+    public static IEnumerable<string> FileNames => Catalog.FileNames;
 }

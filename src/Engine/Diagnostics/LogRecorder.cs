@@ -4,8 +4,19 @@ namespace Softfall.Engine.Diagnostics;
 public sealed class LogRecorder : ILogSink, IDisposable
 {
     readonly List<(LogLevel Level, string Message)> m_Lines = [];
+    readonly int? m_ThreadId;
 
-    public LogRecorder() => Log.AddSink(this);
+    /// <summary>Records the lines of every thread.</summary>
+    public LogRecorder() : this(threadId: null) { }
+
+    LogRecorder(int? threadId)
+    {
+        m_ThreadId = threadId;
+        Log.AddSink(this);
+    }
+
+    /// <summary>Records only the lines written on the calling thread, so runtimes on other threads keep their lines apart.</summary>
+    public static LogRecorder OfCurrentThread() => new(Environment.CurrentManagedThreadId);
 
     public IReadOnlyList<(LogLevel Level, string Message)> Lines
     {
@@ -17,6 +28,7 @@ public sealed class LogRecorder : ILogSink, IDisposable
 
     public void Write(LogLevel level, string message)
     {
+        if (m_ThreadId is { } id && id != Environment.CurrentManagedThreadId) return;
         lock (m_Lines) m_Lines.Add((level, message));
     }
 

@@ -1,5 +1,3 @@
-using Softfall.Engine.Tweening;
-
 namespace Softfall.Engine;
 
 /// <summary>
@@ -8,7 +6,15 @@ namespace Softfall.Engine;
 /// </summary>
 public sealed class GameLoop
 {
+    readonly EngineRuntime m_Runtime;
     float m_FixedAccumulator;
+
+    public GameLoop(EngineRuntime runtime)
+    {
+        m_Runtime = runtime;
+        FixedStepSystems.Add(runtime.Physics);
+        InputSystems.Add(runtime.Events);
+    }
 
     public List<IFixedStepSystem> FixedStepSystems { get; } = [];
 
@@ -18,33 +24,26 @@ public sealed class GameLoop
     /// <summary>Run after LateUpdate: drawing.</summary>
     public List<IFrameSystem> RenderSystems { get; } = [];
 
-    public GameLoop()
-    {
-        FixedStepSystems.Add(Physics.PhysicsWorld.Instance);
-        var events = new Input.EventSystem();
-        events.AddRaycaster(UI.UIRaycaster.Instance);
-        InputSystems.Add(events);
-    }
-
     public void RunFrame(float realDelta)
     {
-        Time.BeginFrame(realDelta);
-        var scene = Scene.Active;
+        var clock = m_Runtime.Clock;
+        var scene = m_Runtime.ActiveScene;
+        clock.BeginFrame(realDelta);
 
-        m_FixedAccumulator += Time.Delta;
-        while (m_FixedAccumulator >= Time.FixedDelta - 1e-5f)
+        m_FixedAccumulator += clock.Delta;
+        while (m_FixedAccumulator >= Clock.FixedDelta - 1e-5f)
         {
-            m_FixedAccumulator -= Time.FixedDelta;
+            m_FixedAccumulator -= Clock.FixedDelta;
             scene.RunFixedUpdates();
-            foreach (var system in FixedStepSystems) system.Step(Time.FixedDelta);
-            Time.AdvanceFixed();
+            foreach (var system in FixedStepSystems) system.Step(Clock.FixedDelta);
+            clock.AdvanceFixed();
         }
 
         foreach (var system in InputSystems) system.RunFrame();
 
         scene.RunStartsAndUpdates();
         scene.Routines.ResumeFrame();
-        Tweens.Update(Time.Delta, Time.UnscaledDelta);
+        m_Runtime.Tweens.Update(clock.Delta, clock.UnscaledDelta);
         scene.RunLateUpdates();
 
         foreach (var system in RenderSystems) system.RunFrame();

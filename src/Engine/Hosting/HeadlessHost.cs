@@ -1,32 +1,56 @@
+using Softfall.Engine.Input;
+
 namespace Softfall.Engine;
 
 /// <summary>
-/// Runs the game without a window: every frame advances a fixed delta. Tests and tools drive the
-/// real game through it and inject pointer events where a player would act.
+/// Runs the game without a window: every frame advances a fixed delta. It owns a fresh runtime,
+/// and a pointer and keyboard that tests and tools drive where a player would act; both are
+/// sampled once per frame, as the window samples the real ones.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
-    public HeadlessHost(float frameDelta = 1f / 60f)
+    readonly Func<Key, bool> m_IsKeyHeld;
+    readonly bool m_OwnsRuntime;
+
+    /// <summary>A host with a fresh runtime of its own, seeded so every run plays the same.</summary>
+    public HeadlessHost(float frameDelta = 1f / 60f, int randomSeed = 1)
+        : this(new EngineRuntime(randomSeed), frameDelta) => m_OwnsRuntime = true;
+
+    /// <summary>
+    /// A host that steps another host's runtime (a tool plays a level headless before the window
+    /// draws it); its pointer and keyboard take over that runtime's input, and it disposes nothing.
+    /// </summary>
+    public HeadlessHost(EngineRuntime runtime, float frameDelta = 1f / 60f)
     {
         FrameDelta = frameDelta;
+        Runtime = runtime;
+        Runtime.Events.PointerDevice = Pointer;
+        m_IsKeyHeld = Keyboard.IsDown;
+        Loop = new GameLoop(Runtime);
         // Nothing draws canvases here, so their layouts are kept current on their own.
         Loop.RenderSystems.Add(new UI.CanvasUpdateSystem());
     }
 
     public float FrameDelta { get; set; }
 
-    public GameLoop Loop { get; } = new();
+    public EngineRuntime Runtime { get; }
+
+    public GameLoop Loop { get; }
+
+    public InjectedPointer Pointer { get; } = new();
+
+    public InjectedKeyboard Keyboard { get; } = new();
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Loop.RunFrame(FrameDelta);
+        for (var i = 0; i < frames; i++) RunFrame();
     }
 
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void Advance(float seconds)
     {
-        var until = Time.Now + seconds - 1e-6f;
-        while (Time.Now < until) Loop.RunFrame(FrameDelta);
+        var until = Runtime.Clock.Now + seconds - 1e-6f;
+        while (Runtime.Clock.Now < until) RunFrame();
     }
 
     /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
@@ -35,8 +59,19 @@ public sealed class HeadlessHost
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Loop.RunFrame(FrameDelta);
+            RunFrame();
         }
         return condition();
+    }
+
+    void RunFrame()
+    {
+        Runtime.Keyboard.Sample(m_IsKeyHeld);
+        Loop.RunFrame(FrameDelta);
+    }
+
+    public void Dispose()
+    {
+        if (m_OwnsRuntime) Runtime.Dispose();
     }
 }

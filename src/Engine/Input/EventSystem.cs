@@ -19,14 +19,10 @@ public sealed class EventSystem : IFrameSystem
     bool m_WasDown;
     bool m_PressIgnored;
 
-    public EventSystem()
-    {
-        m_Raycasters.Add(WorldRaycaster);
-        Current = this;
-    }
+    public EventSystem() => m_Raycasters.Add(WorldRaycaster);
 
-    /// <summary>The event system of the running frame loop.</summary>
-    public static EventSystem? Current { get; private set; }
+    /// <summary>The event system of the current runtime.</summary>
+    public static EventSystem Current => EngineRuntime.Current.Events;
 
     /// <summary>The mouse through the window's letterbox, or an <see cref="InjectedPointer"/>.</summary>
     public IPointerDevice? PointerDevice { get; set; }
@@ -199,6 +195,8 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>One reusable list per handler type: looking up handlers allocates nothing.</summary>
     static class HandlerBuffer<T> where T : class
     {
-        public static readonly List<T> Items = [];
+        [ThreadStatic] static List<T>? t_Items;
+
+        public static List<T> Items => t_Items ??= [];
     }
 }

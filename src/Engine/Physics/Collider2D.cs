@@ -16,14 +16,13 @@ public abstract class Collider2D : Component
 {
     const float MinPieceArea = 1e-6f;
 
-    static int s_NextId;
 
     bool m_IsTrigger;
     float m_Friction = 0.4f;
     float m_Bounciness;
     Vector2 m_Offset;
 
-    [NonSerialized] readonly int m_Id = ++s_NextId;
+    [NonSerialized] readonly int m_Id = PhysicsWorld.Current.NextColliderId();
     [NonSerialized] readonly List<Fixture> m_Fixtures = [];
     [NonSerialized] Rigidbody2D? m_Rigidbody;
     [NonSerialized] Body? m_Body;
@@ -116,7 +115,7 @@ public abstract class Collider2D : Component
     /// <summary>Whether the world point lies inside the shape.</summary>
     public bool OverlapPoint(Vector2 point)
     {
-        PhysicsWorld.Instance.SyncTransforms();
+        PhysicsWorld.Current.SyncTransforms();
         var p = point.ToAether();
         foreach (var fixture in m_Fixtures)
             if (fixture.TestPoint(ref p)) return true;
@@ -126,12 +125,12 @@ public abstract class Collider2D : Component
     protected internal override void OnEnable()
     {
         Attach();
-        PhysicsWorld.Instance.Register(this);
+        PhysicsWorld.Current.Register(this);
     }
 
     protected internal override void OnDisable()
     {
-        PhysicsWorld.Instance.Unregister(this);
+        PhysicsWorld.Current.Unregister(this);
         Detach();
     }
 
@@ -159,7 +158,7 @@ public abstract class Collider2D : Component
             if (!NearlyEqual(RelativeToBody(), m_BuiltRelative)) Rebuild();
             else if (m_OwnsBody) MoveOwnBody();
         }
-        if (GameObject.Layer != m_FilterLayer || PhysicsWorld.Instance.Layers.Version != m_FilterVersion) ApplyFilter();
+        if (GameObject.Layer != m_FilterLayer || PhysicsWorld.Current.Layers.Version != m_FilterVersion) ApplyFilter();
     }
 
     /// <summary>The body's own step moved this transform; nothing to follow.</summary>
@@ -183,7 +182,7 @@ public abstract class Collider2D : Component
         {
             var pose = Transform;
             var position = pose.Position;
-            m_Body = PhysicsWorld.Instance.CreateBody(new Vector2(position.X, position.Y), pose.Rotation * AetherConversions.DegreesToRadians,
+            m_Body = PhysicsWorld.Current.CreateBody(new Vector2(position.X, position.Y), pose.Rotation * AetherConversions.DegreesToRadians,
                 BodyType.Static, Name);
             m_Body.Tag = this;
             m_OwnsBody = true;
@@ -202,7 +201,7 @@ public abstract class Collider2D : Component
         }
         else if (m_OwnsBody && m_Body is not null)
         {
-            PhysicsWorld.Instance.RemoveBody(m_Body);
+            PhysicsWorld.Current.RemoveBody(m_Body);
         }
         m_Rigidbody = null;
         m_Body = null;
@@ -259,7 +258,7 @@ public abstract class Collider2D : Component
 
     void ApplyFilter()
     {
-        var layers = PhysicsWorld.Instance.Layers;
+        var layers = PhysicsWorld.Current.Layers;
         m_FilterLayer = GameObject.Layer;
         m_FilterVersion = layers.Version;
         var category = (Category)(1 << m_FilterLayer);

@@ -9,15 +9,15 @@ public static class Physics2D
 
     public static Vector2 Gravity
     {
-        get => PhysicsWorld.Instance.Gravity;
-        set => PhysicsWorld.Instance.Gravity = value;
+        get => PhysicsWorld.Current.Gravity;
+        set => PhysicsWorld.Current.Gravity = value;
     }
 
     /// <summary>Stops (or restarts) contacts between colliders on the two layers. All pairs collide at first.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) =>
-        PhysicsWorld.Instance.Layers.SetCollides(layer1, layer2, !ignore);
+        PhysicsWorld.Current.Layers.SetCollides(layer1, layer2, !ignore);
 
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !PhysicsWorld.Instance.Layers.Collides(layer1, layer2);
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !PhysicsWorld.Current.Layers.Collides(layer1, layer2);
 
     /// <summary>
     /// The collider (triggers included) whose shape holds the point, among those on the mask's layers
@@ -26,7 +26,7 @@ public static class Physics2D
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers,
         float minDepth = float.NegativeInfinity, float maxDepth = float.PositiveInfinity)
     {
-        var world = PhysicsWorld.Instance;
+        var world = PhysicsWorld.Current;
         world.SyncTransforms();
         return world.Queries.OverlapPoint(world.World, point, layerMask, minDepth, maxDepth);
     }
@@ -37,11 +37,11 @@ public static class Physics2D
     /// </summary>
     public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = AllLayers)
     {
-        var world = PhysicsWorld.Instance;
+        var world = PhysicsWorld.Current;
         world.SyncTransforms();
         return world.Queries.OverlapBox(world.World, point, size, angle, layerMask);
     }
 
     /// <summary>One physics step outside the frame loop, for tools and measurements.</summary>
-    public static void Simulate(float step) => PhysicsWorld.Instance.Step(step);
+    public static void Simulate(float step) => PhysicsWorld.Current.Step(step);
 }

@@ -7,7 +7,7 @@ using AetherBodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 namespace Softfall.Engine.Physics;
 
 /// <summary>
-/// The one physics world of the process, stepped by the frame loop after the components' fixed
+/// The physics world of one runtime, stepped by the frame loop after the components' fixed
 /// update: bodies take the poses code gave their transforms, springs act, the library steps,
 /// bodies move their transforms, then trigger enter and exit calls go out, all on this thread.
 /// </summary>
@@ -28,8 +28,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     readonly TriggerEventQueue m_Triggers = new();
     SolverIterations m_Iterations;
     int m_SpringStamp;
+    int m_LastColliderId;
 
-    PhysicsWorld()
+    internal PhysicsWorld()
     {
         m_Iterations = new SolverIterations
         {
@@ -42,7 +43,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         World = CreateWorld();
     }
 
-    public static PhysicsWorld Instance { get; } = new();
+    /// <summary>The world of the current runtime.</summary>
+    public static PhysicsWorld Current => EngineRuntime.Current.Physics;
 
     public World World { get; private set; }
 
@@ -56,17 +58,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         set => World.Gravity = value.ToAether();
     }
 
-    /// <summary>A fresh, empty world with the default gravity and layer matrix.</summary>
-    public void Reset()
-    {
-        World = CreateWorld();
-        m_Bodies.Clear();
-        m_Colliders.Clear();
-        m_Springs.Clear();
-        m_SpringBodies.Clear();
-        m_Triggers.Clear();
-        Layers.Reset();
-    }
+    /// <summary>Colliders are numbered per world, so a level replays the same whatever ran before it.</summary>
+    public int NextColliderId() => ++m_LastColliderId;
 
     public void Register(Rigidbody2D body) => m_Bodies.Add(body);
     public void Unregister(Rigidbody2D body) => m_Bodies.Remove(body);

@@ -12,7 +12,9 @@ namespace Softfall.Engine.Physics;
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
-    static readonly List<Collider2D> s_ColliderScratch = [];
+    [ThreadStatic] static List<Collider2D>? t_ColliderScratch;
+
+    static List<Collider2D> ColliderScratch => t_ColliderScratch ??= [];
 
     RigidbodyType2D m_BodyType = RigidbodyType2D.Dynamic;
     float m_Mass = 1f;
@@ -176,28 +178,28 @@ public sealed class Rigidbody2D : Component
         EnsureBody();
         if (Transform.Version != m_SeenVersion) TeleportToTransform();
         RefreshEnabled();
-        PhysicsWorld.Instance.Register(this);
+        PhysicsWorld.Current.Register(this);
         ClaimColliders();
     }
 
     protected internal override void OnDisable()
     {
-        PhysicsWorld.Instance.Unregister(this);
+        PhysicsWorld.Current.Unregister(this);
         RefreshEnabled();
     }
 
     protected internal override void OnDestroy()
     {
-        s_ColliderScratch.Clear();
-        s_ColliderScratch.AddRange(m_Colliders);
-        foreach (var collider in s_ColliderScratch)
+        ColliderScratch.Clear();
+        ColliderScratch.AddRange(m_Colliders);
+        foreach (var collider in ColliderScratch)
         {
             // Colliders that stay behind move to the next body up, or stand alone.
             if (!collider.IsDestroying && collider.IsActiveAndEnabled) collider.Reattach();
         }
-        s_ColliderScratch.Clear();
+        ColliderScratch.Clear();
         m_Colliders.Clear();
-        if (m_Body is not null) PhysicsWorld.Instance.RemoveBody(m_Body);
+        if (m_Body is not null) PhysicsWorld.Current.RemoveBody(m_Body);
         m_Body = null;
     }
 
@@ -206,7 +208,7 @@ public sealed class Rigidbody2D : Component
     {
         if (m_Body is not null) return m_Body;
         var pose = Transform;
-        var body = PhysicsWorld.Instance.CreateBody(XY(pose.Position), pose.Rotation * AetherConversions.DegreesToRadians, ToAether(m_BodyType), Name);
+        var body = PhysicsWorld.Current.CreateBody(XY(pose.Position), pose.Rotation * AetherConversions.DegreesToRadians, ToAether(m_BodyType), Name);
         body.Tag = this;
         body.LinearDamping = m_LinearDrag;
         body.AngularDamping = m_AngularDrag;
@@ -317,12 +319,12 @@ public sealed class Rigidbody2D : Component
     /// <summary>Colliders enabled before this body existed stood alone or hung on a body further up.</summary>
     void ClaimColliders()
     {
-        s_ColliderScratch.Clear();
-        GameObject.GetComponentsInChildren(s_ColliderScratch);
-        foreach (var collider in s_ColliderScratch)
+        ColliderScratch.Clear();
+        GameObject.GetComponentsInChildren(ColliderScratch);
+        foreach (var collider in ColliderScratch)
             if (collider.IsActiveAndEnabled && collider.AttachedRigidbody != this && collider.GetComponentInParent<Rigidbody2D>() == this)
                 collider.Reattach();
-        s_ColliderScratch.Clear();
+        ColliderScratch.Clear();
     }
 
     static AetherBodyType ToAether(RigidbodyType2D type) => type switch

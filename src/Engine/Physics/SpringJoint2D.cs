@@ -22,8 +22,6 @@ namespace Softfall.Engine.Physics;
 /// </remarks>
 public sealed class SpringJoint2D : Component
 {
-    static SpringBodyState s_World;
-
     Rigidbody2D? m_ConnectedBody;
     Vector2 m_Anchor;
     Vector2 m_ConnectedAnchor;
@@ -125,12 +123,12 @@ public sealed class SpringJoint2D : Component
     {
         m_Body = GetComponent<Rigidbody2D>();
         if (m_Body is null) Log.Warning($"[SpringJoint2D] '{Name}' has no Rigidbody2D on its object; the spring does nothing.");
-        PhysicsWorld.Instance.Register(this);
+        PhysicsWorld.Current.Register(this);
     }
 
     protected internal override void OnDisable()
     {
-        PhysicsWorld.Instance.Unregister(this);
+        PhysicsWorld.Current.Unregister(this);
         RemoveLink();
         m_Active = false;
     }
@@ -166,7 +164,7 @@ public sealed class SpringJoint2D : Component
         {
             armB = Vector2.Zero;
             anchorB = m_ConnectedAnchor;
-            m_Active = m_Constraint.Prepare(armA, armB, anchorB - anchorA, a, s_World, m_Distance, m_Frequency, m_DampingRatio, dt);
+            m_Active = m_Constraint.Prepare(armA, armB, anchorB - anchorA, a, default, m_Distance, m_Frequency, m_DampingRatio, dt);
         }
         return m_Active;
     }
@@ -176,7 +174,11 @@ public sealed class SpringJoint2D : Component
         if (!m_Active) return;
         ref var a = ref m_Body!.SolverState;
         if (m_ConnectedBody is { } other) m_Constraint.Solve(ref a, ref other.SolverState);
-        else m_Constraint.Solve(ref a, ref s_World);
+        else
+        {
+            var world = default(SpringBodyState);
+            m_Constraint.Solve(ref a, ref world);
+        }
     }
 
     void Configure(Rigidbody2D own, Rigidbody2D? other)
@@ -198,7 +200,7 @@ public sealed class SpringJoint2D : Component
         RemoveLink();
         if (bodyB is null) return;
         m_Link = new DistanceJoint(bodyA, bodyB, bodyA.LocalCenter, bodyB.LocalCenter) { Enabled = false, CollideConnected = false };
-        PhysicsWorld.Instance.World.Add(m_Link);
+        PhysicsWorld.Current.World.Add(m_Link);
     }
 
     void RemoveLink()

@@ -8,8 +8,6 @@ namespace Softfall.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    static Camera? s_Main;
-
     public float OrthographicSize { get; set; } = 5f;
 
     public Color BackgroundColor { get; set; } = Color.Black;
@@ -19,8 +17,14 @@ public sealed class Camera : Component
     {
         get
         {
-            if (s_Main is null || s_Main.IsDestroyed || !s_Main.IsActiveAndEnabled) s_Main = EngineObject.FindFirstObjectByType<Camera>();
-            return s_Main;
+            var slots = SingletonSlots.Current;
+            var main = slots.Get<Camera>();
+            if (main is null || main.IsDestroyed || !main.IsActiveAndEnabled)
+            {
+                main = EngineObject.FindFirstObjectByType<Camera>();
+                slots.Set(main);
+            }
+            return main;
         }
     }
 

@@ -16,7 +16,9 @@ public sealed class ParticleSystem : Renderer
     // A tumbling rectangle never gets thinner than this share of its width, so it never vanishes.
     const float MinTumbleWidth = 0.15f;
 
-    static readonly List<ParticleSystem> s_Subtree = [];
+    [ThreadStatic] static List<ParticleSystem>? t_Subtree;
+
+    static List<ParticleSystem> Subtree => t_Subtree ??= [];
 
     [NonSerialized] readonly Mesh m_Mesh = new("Particles");
     [NonSerialized] Particle[] m_Particles = [];
@@ -76,22 +78,22 @@ public sealed class ParticleSystem : Renderer
     public void Play(bool withChildren = true)
     {
         foreach (var system in Systems(withChildren, includeInactive: false)) system.Begin();
-        s_Subtree.Clear();
+        Subtree.Clear();
     }
 
     /// <summary>Cancels a waiting burst and removes every particle, here and below with <paramref name="withChildren"/>.</summary>
     public void Stop(bool withChildren = true)
     {
         foreach (var system in Systems(withChildren, includeInactive: true)) system.StopAndClear();
-        s_Subtree.Clear();
+        Subtree.Clear();
     }
 
     List<ParticleSystem> Systems(bool withChildren, bool includeInactive)
     {
-        s_Subtree.Clear();
-        if (withChildren) GameObject.GetComponentsInChildren(s_Subtree, includeInactive);
-        else s_Subtree.Add(this);
-        return s_Subtree;
+        Subtree.Clear();
+        if (withChildren) GameObject.GetComponentsInChildren(Subtree, includeInactive);
+        else Subtree.Add(this);
+        return Subtree;
     }
 
     void Begin()

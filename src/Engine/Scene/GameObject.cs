@@ -78,10 +78,16 @@ public sealed class GameObject : EngineObject
 
     internal void RemoveComponent(Component component) => m_Components.Remove(component);
 
+    /// <summary>
+    /// A component destroyed on its own is gone for lookups at once; while the whole object is being
+    /// destroyed its components still find each other, so destroy handlers can reach their siblings.
+    /// </summary>
+    bool IsFindable(Component c) => !c.IsDestroying || IsDestroying;
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in m_Components)
-            if (c is T t && !c.IsDestroying) return t;
+            if (c is T t && IsFindable(c)) return t;
         return null;
     }
 
@@ -94,7 +100,7 @@ public sealed class GameObject : EngineObject
     public void GetComponents<T>(List<T> results) where T : class
     {
         foreach (var c in m_Components)
-            if (c is T t && !c.IsDestroying) results.Add(t);
+            if (c is T t && IsFindable(c)) results.Add(t);
     }
 
     public T[] GetComponents<T>() where T : class

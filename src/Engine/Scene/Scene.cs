@@ -8,10 +8,6 @@ namespace Softfall.Engine;
 /// </summary>
 public sealed class Scene
 {
-    static Scene? s_Active;
-    static Scene? s_Templates;
-    static Scene? s_Constructing;
-
     readonly List<GameObject> m_Roots = [];
     readonly List<Component> m_PendingStart = [];
     readonly List<EngineObject> m_PendingDestroy = [];
@@ -20,7 +16,7 @@ public sealed class Scene
     readonly ComponentUpdateList m_Updates = new(LifecycleMethods.Update);
     readonly ComponentUpdateList m_LateUpdates = new(LifecycleMethods.LateUpdate);
 
-    Scene(string name, bool isLive)
+    internal Scene(string name, bool isLive)
     {
         Name = name;
         IsLive = isLive;
@@ -35,22 +31,23 @@ public sealed class Scene
 
     internal CoroutineScheduler Routines { get; } = new();
 
-    /// <summary>The running scene.</summary>
-    public static Scene Active => s_Active ??= new Scene("Main", isLive: true);
+    /// <summary>The running scene of the current runtime.</summary>
+    public static Scene Active => EngineRuntime.Current.ActiveScene;
 
     /// <summary>Holds asset templates: built inactive, never awake, copied by Instantiate.</summary>
-    public static Scene Templates => s_Templates ??= new Scene("Templates", isLive: false);
+    public static Scene Templates => EngineRuntime.Current.TemplateScene;
 
     /// <summary>Where new objects go: the template scene while a template is being built, else the active one.</summary>
-    internal static Scene Constructing => s_Constructing ?? Active;
+    internal static Scene Constructing => EngineRuntime.Current.ConstructingScene ?? Active;
 
     /// <summary>Builds objects into the template scene.</summary>
     public static T BuildTemplate<T>(Func<T> build)
     {
-        var previous = s_Constructing;
-        s_Constructing = Templates;
+        var runtime = EngineRuntime.Current;
+        var previous = runtime.ConstructingScene;
+        runtime.ConstructingScene = runtime.TemplateScene;
         try { return build(); }
-        finally { s_Constructing = previous; }
+        finally { runtime.ConstructingScene = previous; }
     }
 
     /// <summary>
@@ -66,29 +63,15 @@ public sealed class Scene
         build();
     }
 
-    /// <summary>
-    /// Starts afresh, for tests and tools: every object is destroyed with its handlers (so static
-    /// subscriptions are let go), templates are dropped, and the clock, assets and tweens are reset.
-    /// </summary>
-    public static void ResetAll()
+    /// <summary>Destroys every object now, running its handlers.</summary>
+    internal void DestroyAll()
     {
-        if (s_Active is { } active)
-        {
-            foreach (var root in active.m_Roots.ToArray()) active.MarkDestroyed(root);
-            active.FlushDestroyed();
-        }
-        // Statics elsewhere may still hold templates: they must read as destroyed.
-        s_Templates?.AbandonAll();
-        s_Active = null;
-        s_Templates = null;
-        s_Constructing = null;
-        Time.Reset();
-        Assets.AssetLibrary.ClearCache();
-        Tweening.Tweens.Reset();
-        Physics.PhysicsWorld.Instance.Reset();
+        foreach (var root in m_Roots.ToArray()) MarkDestroyed(root);
+        FlushDestroyed();
     }
 
-    void AbandonAll()
+    /// <summary>Statics elsewhere may still hold templates: they must read as destroyed.</summary>
+    internal void AbandonAll()
     {
         foreach (var root in m_Roots) Abandon(root);
         m_Roots.Clear();
@@ -102,14 +85,28 @@ public sealed class Scene
         }
     }
 
+    /// <summary>The first component of type T on an active object that is not being destroyed.</summary>
     public T? FindFirst<T>() where T : class
     {
         foreach (var root in m_Roots)
         {
-            var found = root.GetComponentInChildren<T>();
+            var found = FindLive(root);
             if (found is not null) return found;
         }
         return null;
+
+        static T? FindLive(GameObject go)
+        {
+            if (go.IsDestroying || !go.ActiveInHierarchy) return null;
+            var own = go.GetComponent<T>();
+            if (own is not null) return own;
+            foreach (var child in go.Transform.Children)
+            {
+                var found = FindLive(child.GameObject);
+                if (found is not null) return found;
+            }
+            return null;
+        }
     }
 
     internal void AddRoot(GameObject go) => m_Roots.Add(go);

@@ -13,9 +13,6 @@ public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
 
-    static readonly object s_CurrentGate = new();
-    static PreferenceStore? s_Current;
-
     readonly object m_Gate = new();
     readonly PreferenceFile m_File;
     readonly SortedDictionary<string, string> m_Values;
@@ -42,22 +39,13 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// The store the game uses. The host sets it at start-up; until then (or after it is set to
-    /// null) the first use opens the one in <see cref="DataFolder.Path"/>.
+    /// The store the game uses: the current runtime's. The host sets it at start-up; until then
+    /// the first use opens the one in <see cref="DataFolder.Path"/>.
     /// </summary>
-    [AllowNull]
     public static PreferenceStore Current
     {
-        get
-        {
-            lock (s_CurrentGate)
-                return s_Current ??= Open(DataFolder.Path);
-        }
-        set
-        {
-            lock (s_CurrentGate)
-                s_Current = value;
-        }
+        get => EngineRuntime.Current.Preferences;
+        set => EngineRuntime.Current.Preferences = value;
     }
 
     public string Folder { get; }

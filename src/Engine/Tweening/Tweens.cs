@@ -3,25 +3,14 @@ using System.Numerics;
 namespace Softfall.Engine.Tweening;
 
 /// <summary>
-/// The tween system: makes tweens and plays them once per frame, after routines resume. A tween made
-/// during an update (from a callback, say) plays from the next update on.
+/// Makes tweens; the current runtime plays them once per frame, after routines resume.
 /// </summary>
 public static class Tweens
 {
-    static readonly List<Tween> s_Tweens = [];
-    static readonly Predicate<Tween> s_IsGone = static t => !t.IsActive || t.Owner is not null;
+    static TweenRunner Runner => EngineRuntime.Current.Tweens;
 
     /// <summary>Tweens playing by themselves now (paused ones and those inside sequences not counted).</summary>
-    public static int PlayingCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var t in s_Tweens)
-                if (IsOwnPlaying(t)) count++;
-            return count;
-        }
-    }
+    public static int PlayingCount => Runner.PlayingCount;
 
     /// <summary>Tweens <paramref name="getter"/>'s value to <paramref name="end"/> over <paramref name="duration"/> seconds.</summary>
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
@@ -61,69 +50,12 @@ public static class Tweens
     public static Sequence Sequence() => new();
 
     /// <summary>Kills every tween whose id or target equals <paramref name="idOrTarget"/>; returns how many.</summary>
-    public static int Kill(object idOrTarget, bool complete = false)
-    {
-        if (idOrTarget is null) return 0;
-        var killed = 0;
-        var count = s_Tweens.Count;
-        for (var i = 0; i < count && i < s_Tweens.Count; i++)
-        {
-            var t = s_Tweens[i];
-            if (!IsOwnActive(t) || !Matches(t, idOrTarget)) continue;
-            t.Kill(complete);
-            killed++;
-        }
-        return killed;
-    }
+    public static int Kill(object idOrTarget, bool complete = false) => Runner.Kill(idOrTarget, complete);
 
-    public static int KillAll(bool complete = false)
-    {
-        var killed = 0;
-        var count = s_Tweens.Count;
-        for (var i = 0; i < count && i < s_Tweens.Count; i++)
-        {
-            var t = s_Tweens[i];
-            if (!IsOwnActive(t)) continue;
-            t.Kill(complete);
-            killed++;
-        }
-        return killed;
-    }
+    public static int KillAll(bool complete = false) => Runner.KillAll(complete);
 
     /// <summary>True while a tween with this id or target plays (not paused, not inside a sequence).</summary>
-    public static bool IsTweening(object idOrTarget)
-    {
-        foreach (var t in s_Tweens)
-            if (IsOwnPlaying(t) && Matches(t, idOrTarget)) return true;
-        return false;
-    }
+    public static bool IsTweening(object idOrTarget) => Runner.IsTweening(idOrTarget);
 
-    /// <summary>Drops every tween at once, without callbacks (a fresh start for tests and scene resets).</summary>
-    public static void Reset()
-    {
-        foreach (var t in s_Tweens) t.Discard();
-        s_Tweens.Clear();
-    }
-
-    /// <summary>Plays one frame: game-time tweens by <paramref name="delta"/>, unscaled ones by <paramref name="unscaledDelta"/>.</summary>
-    internal static void Update(float delta, float unscaledDelta)
-    {
-        var count = s_Tweens.Count;
-        for (var i = 0; i < count && i < s_Tweens.Count; i++)
-        {
-            var t = s_Tweens[i];
-            if (!IsOwnActive(t)) continue;
-            try { t.Advance(delta, unscaledDelta); }
-            catch (Exception ex) { t.Fail(ex); }
-        }
-        s_Tweens.RemoveAll(s_IsGone);
-    }
-
-    internal static void Register(Tween tween) => s_Tweens.Add(tween);
-
-    static bool IsOwnActive(Tween t) => t.IsActive && t.Owner is null;
-
-    static bool IsOwnPlaying(Tween t) => t.IsPlaying && t.Owner is null;
-
-    static bool Matches(Tween t, object idOrTarget) => Equals(t.Id, idOrTarget) || Equals(t.Target, idOrTarget);
+    internal static void Register(Tween tween) => Runner.Register(tween);
 }

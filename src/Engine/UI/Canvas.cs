@@ -12,8 +12,6 @@ namespace Softfall.Engine.UI;
 /// </summary>
 public sealed class Canvas : UIBehaviour
 {
-    static readonly List<Canvas> s_Live = [];
-    static readonly List<Canvas> s_Sorted = [];
 
     RenderMode m_RenderMode = RenderMode.ScreenSpaceOverlay;
     Camera? m_WorldCamera;
@@ -101,23 +99,26 @@ public sealed class Canvas : UIBehaviour
     /// <summary>The live root canvases from the first drawn to the last, each sized to the frame.</summary>
     internal static IReadOnlyList<Canvas> SortedRoots()
     {
-        s_Sorted.Clear();
-        for (var i = s_Live.Count - 1; i >= 0; i--)
-            if (s_Live[i].IsDestroyed || !s_Live[i].IsActiveAndEnabled) s_Live.RemoveAt(i);
-        foreach (var canvas in s_Live)
-            if (canvas.IsRootCanvas) s_Sorted.Add(canvas);
-        s_Sorted.Sort(static (a, b) =>
+        var registry = UIRegistry.Current;
+        var live = registry.LiveCanvases;
+        var sorted = registry.SortedCanvases;
+        sorted.Clear();
+        for (var i = live.Count - 1; i >= 0; i--)
+            if (live[i].IsDestroyed || !live[i].IsActiveAndEnabled) live.RemoveAt(i);
+        foreach (var canvas in live)
+            if (canvas.IsRootCanvas) sorted.Add(canvas);
+        sorted.Sort(static (a, b) =>
         {
             var byOrder = a.m_SortingOrder.CompareTo(b.m_SortingOrder);
             return byOrder != 0 ? byOrder : HierarchyOrder.Compare(a.Transform, b.Transform);
         });
-        foreach (var canvas in s_Sorted) canvas.FitToFrame();
-        return s_Sorted;
+        foreach (var canvas in sorted) canvas.FitToFrame();
+        return sorted;
     }
 
-    protected internal override void OnEnable() => s_Live.Add(this);
+    protected internal override void OnEnable() => UIRegistry.Current.LiveCanvases.Add(this);
 
-    protected internal override void OnDisable() => s_Live.Remove(this);
+    protected internal override void OnDisable() => UIRegistry.Current.LiveCanvases.Remove(this);
 
     /// <summary>Sizes and places the root rectangle for the current frame and camera; a no-op when nothing changed.</summary>
     void FitToFrame()

@@ -9,5 +9,5 @@ namespace Softfall.Engine.UI;
 /// </summary>
 public sealed class GraphicRaycaster : UIBehaviour
 {
-    protected internal override void OnEnable() => EventSystem.Current?.AddRaycaster(UIRaycaster.Instance);
+    protected internal override void OnEnable() => EventSystem.Current.AddRaycaster(UIRaycaster.Instance);
 }

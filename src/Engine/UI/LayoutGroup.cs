@@ -9,7 +9,6 @@ namespace Softfall.Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutController
 {
-    static readonly List<LayoutGroup> s_Live = [];
 
     RectOffset m_Padding;
     TextAnchor m_ChildAlignment = TextAnchor.UpperLeft;
@@ -102,23 +101,24 @@ public abstract class LayoutGroup : UIBehaviour, ILayoutElement, ILayoutControll
     /// <summary>Marks the groups whose set of active children changed since their last layout.</summary>
     internal static void MarkChangedGroups()
     {
-        for (var i = s_Live.Count - 1; i >= 0; i--)
+        var live = UIRegistry.Current.LiveLayoutGroups;
+        for (var i = live.Count - 1; i >= 0; i--)
         {
-            var group = s_Live[i];
-            if (group.IsDestroyed || !group.IsActiveAndEnabled) s_Live.RemoveAt(i);
+            var group = live[i];
+            if (group.IsDestroyed || !group.IsActiveAndEnabled) live.RemoveAt(i);
             else if (group.ChildrenSignature() != group.m_ChildrenSignature) group.SetDirty();
         }
     }
 
     protected internal override void OnEnable()
     {
-        s_Live.Add(this);
+        UIRegistry.Current.LiveLayoutGroups.Add(this);
         SetDirty();
     }
 
     protected internal override void OnDisable()
     {
-        s_Live.Remove(this);
+        UIRegistry.Current.LiveLayoutGroups.Remove(this);
         if (RectTransform is { } rect) LayoutRebuilder.MarkLayoutForRebuild(rect);
     }
 

@@ -7,15 +7,13 @@ namespace Softfall.Engine.UI;
 /// </summary>
 public static class LayoutRebuilder
 {
-    static readonly HashSet<RectTransform> s_Pending = [];
-    static readonly List<RectTransform> s_Batch = [];
-    static bool s_Rebuilding;
 
     /// <summary>Lays out the tree under <paramref name="layoutRoot"/> now.</summary>
     public static void ForceRebuildLayoutImmediate(RectTransform layoutRoot)
     {
-        var outer = s_Rebuilding;
-        s_Rebuilding = true;
+        var registry = UIRegistry.Current;
+        var outer = registry.RebuildingLayout;
+        registry.RebuildingLayout = true;
         try
         {
             Calculate(layoutRoot, static e => e.CalculateLayoutInputHorizontal());
@@ -25,32 +23,35 @@ public static class LayoutRebuilder
         }
         finally
         {
-            s_Rebuilding = outer;
+            registry.RebuildingLayout = outer;
         }
     }
 
     /// <summary>Asks for the layout that <paramref name="rect"/> takes part in to be rebuilt before the next hit test or frame.</summary>
     public static void MarkLayoutForRebuild(RectTransform rect)
     {
-        if (s_Rebuilding || rect.IsDestroyed) return;
+        var registry = UIRegistry.Current;
+        if (registry.RebuildingLayout || rect.IsDestroyed) return;
         var root = rect;
         for (var parent = rect.ParentRect; parent is not null && HasLayoutGroup(parent); parent = parent.ParentRect)
             root = parent;
         if (root == rect && !HasController(rect)) return;
-        s_Pending.Add(root);
+        registry.PendingLayouts.Add(root);
     }
 
     /// <summary>Rebuilds every marked layout, outermost first.</summary>
     internal static void RebuildPending()
     {
-        if (s_Pending.Count == 0) return;
-        s_Batch.Clear();
-        s_Batch.AddRange(s_Pending);
-        s_Pending.Clear();
-        s_Batch.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
-        foreach (var root in s_Batch)
+        var registry = UIRegistry.Current;
+        if (registry.PendingLayouts.Count == 0) return;
+        var batch = registry.LayoutBatch;
+        batch.Clear();
+        batch.AddRange(registry.PendingLayouts);
+        registry.PendingLayouts.Clear();
+        batch.Sort(static (a, b) => Depth(a).CompareTo(Depth(b)));
+        foreach (var root in batch)
             if (!root.IsDestroyed && root.GameObject.ActiveInHierarchy) ForceRebuildLayoutImmediate(root);
-        s_Batch.Clear();
+        batch.Clear();
     }
 
     static void Calculate(RectTransform rect, Action<ILayoutElement> calculate)

@@ -1,9 +1,22 @@
+using Softfall.Engine;
+
 namespace Fernwork.Patterns;
 
-/// <summary>One instance of a plain class, made on first request and kept for the whole process.</summary>
+/// <summary>One instance of a plain class, made on first request and kept while the engine runs.</summary>
 public abstract class ProtectedSingleton<T> where T : class, new()
 {
-    static T? s_Instance;
-
-    protected static T _Instance => s_Instance ??= new T();
+    protected static T _Instance
+    {
+        get
+        {
+            var slots = SingletonSlots.Current;
+            var instance = slots.Get<T>();
+            if (instance is null)
+            {
+                instance = new T();
+                slots.Set(instance);
+            }
+            return instance;
+        }
+    }
 }

@@ -8,15 +8,18 @@ namespace Fernwork.Patterns;
 /// </summary>
 public abstract class ProtectedSingletonComponent<T> : Component where T : Component
 {
-    static T? s_Instance;
-
     protected static T? _Instance
     {
         get
         {
-            if (!EngineObject.IsAlive(s_Instance) || s_Instance!.IsDestroying)
-                s_Instance = EngineObject.FindFirstObjectByType<T>();
-            return s_Instance;
+            var slots = SingletonSlots.Current;
+            var instance = slots.Get<T>();
+            if (!EngineObject.IsAlive(instance) || instance!.IsDestroying)
+            {
+                instance = EngineObject.FindFirstObjectByType<T>();
+                slots.Set(instance);
+            }
+            return instance;
         }
     }
 }

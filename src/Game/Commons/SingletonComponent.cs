@@ -9,21 +9,26 @@ namespace Fernwork.Singletons;
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>, new()
 {
-    static T? s_Instance;
+    // Kept per runtime, so a fresh runtime starts without an instance.
+    static T? StoredInstance
+    {
+        get => SingletonSlots.Current.Get<T>();
+        set => SingletonSlots.Current.Set(value);
+    }
 
-    public static bool IsInstantiated => EngineObject.IsAlive(s_Instance);
+    public static bool IsInstantiated => EngineObject.IsAlive(StoredInstance);
 
     public static T? Instance => CreateInstance();
 
     public static T? CreateInstance()
     {
-        if (!IsInstantiated) s_Instance = EngineObject.FindFirstObjectByType<T>();
+        if (!IsInstantiated) StoredInstance = EngineObject.FindFirstObjectByType<T>();
         if (!IsInstantiated)
         {
             Log.Info(string.Format("Create singleton object: {0}", typeof(T).Name));
             var go = new GameObject(typeof(T).Name);
             EngineObject.DontDestroyOnLoad(go);
-            s_Instance = go.AddComponent<T>();
+            StoredInstance = go.AddComponent<T>();
         }
         if (!IsInstantiated)
         {
@@ -31,7 +36,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
             Log.Error("Can't create singleton object: " + typeof(T).Name);
             return null;
         }
-        return s_Instance;
+        return StoredInstance;
     }
 
     protected override void Awake()
@@ -46,11 +51,11 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     {
         if (!IsInstantiated)
         {
-            s_Instance = (T)this;
+            StoredInstance = (T)this;
             DontDestroyOnLoad();
             return true;
         }
-        if (s_Instance == this) return true;
+        if (StoredInstance == this) return true;
         EngineObject.Destroy(this);
         return false;
     }

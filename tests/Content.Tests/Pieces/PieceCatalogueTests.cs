@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using brackenfold.KLO.Data;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
@@ -6,19 +7,16 @@ using Softfall.Engine.Diagnostics;
 namespace Softfall.Content.Tests.Pieces;
 
 /// <summary>The shipped piece shapes under the repository's content folder.</summary>
-public sealed class PieceCatalogueTests : IDisposable
+public sealed class PieceCatalogueTests : HeadlessFixture
 {
     const int LARGEST_PIECE = 5;
 
-    static readonly string s_ContentRoot = FindContentRoot();
+    static readonly string s_ContentRoot = ContentFolders.Shipped;
 
-    readonly string m_PreviousContentRoot = AssetLibrary.Root;
-    readonly LogRecorder m_Log = new();
     readonly List<PieceData> m_Pieces;
 
     public PieceCatalogueTests()
     {
-        Scene.ResetAll();
         AssetLibrary.Root = s_ContentRoot;
         DataAssetLoaders.Register();
         m_Pieces = Directory.GetFiles(Path.Combine(s_ContentRoot, "pieces"), "*.json")
@@ -26,12 +24,6 @@ public sealed class PieceCatalogueTests : IDisposable
             .Order(StringComparer.Ordinal)
             .Select(name => AssetLibrary.Load<PieceData>(name!) ?? throw new InvalidDataException($"{name} does not read"))
             .ToList();
-    }
-
-    public void Dispose()
-    {
-        m_Log.Dispose();
-        AssetLibrary.Root = m_PreviousContentRoot;
     }
 
     [Fact]
@@ -59,7 +51,7 @@ public sealed class PieceCatalogueTests : IDisposable
                     faults.Add($"{piece.Name} {rotation} -> {once?.Shape.Name} {once?.Rotation} -> {twice?.Shape.Name} {twice?.Rotation}");
             }
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));
-        Assert.Empty(m_Log.Messages(LogLevel.Error));
+        Assert.Empty(Logged.Messages(LogLevel.Error));
     }
 
     [Fact]

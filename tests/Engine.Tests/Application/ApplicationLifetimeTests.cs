@@ -1,13 +1,14 @@
+using Softfall.Testing;
 using Softfall.Engine.Application;
 using Softfall.Engine.Diagnostics;
 
 namespace Softfall.Engine.Tests.Application;
 
-public sealed class ApplicationLifetimeTests : IDisposable
+public sealed class ApplicationLifetimeTests : HeadlessFixture
 {
     public ApplicationLifetimeTests() => ApplicationLifetime.Reset();
 
-    public void Dispose() => ApplicationLifetime.Reset();
+    protected override void OnDisposing() => ApplicationLifetime.Reset();
 
     [Fact]
     public void QuitOnlyRequestsAndTheHostsNotificationTellsListenersOnce()
@@ -29,7 +30,8 @@ public sealed class ApplicationLifetimeTests : IDisposable
     [Fact]
     public void AFailingListenerIsLoggedAndTheOthersAreStillTold()
     {
-        using var log = new LogRecorder();
+        ExpectError("[Application] A quitting listener failed");
+        var log = Logged;
         var toldAfter = false;
         ApplicationLifetime.Quitting += () => throw new InvalidOperationException("listener broke");
         ApplicationLifetime.Quitting += () => toldAfter = true;

@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using Softfall.Engine.Application;
 using Softfall.Engine.Tests.Storage;
 

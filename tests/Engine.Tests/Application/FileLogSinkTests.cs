@@ -1,20 +1,22 @@
+using Softfall.Testing;
 using System.Globalization;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Tests.Storage;
 
 namespace Softfall.Engine.Tests.Application;
 
-public sealed class FileLogSinkTests : IDisposable
+public sealed class FileLogSinkTests : HeadlessFixture
 {
     const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
 
     readonly TempFolder m_Folder = new();
 
-    public void Dispose() => m_Folder.Dispose();
+    protected override void OnDisposing() => m_Folder.Dispose();
 
     [Fact]
     public void LinesReachTheFileAtOnceAndThePreviousRunIsKept()
     {
+        ExpectError("and fails");
         using (new FileLogSink(m_Folder.Path))
             Log.Info("first run");
         using (new FileLogSink(m_Folder.Path))
@@ -48,7 +50,7 @@ public sealed class FileLogSinkTests : IDisposable
     [Fact]
     public void AnUnwritableFolderCostsOneWarningAndNothingElse()
     {
-        using var log = new LogRecorder();
+        var log = Logged;
         File.WriteAllText(m_Folder.File("a-file"), "");
         var folder = Path.Combine(m_Folder.File("a-file"), "logs");
 

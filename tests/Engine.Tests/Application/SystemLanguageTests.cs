@@ -1,10 +1,11 @@
+using Softfall.Testing;
 using System.Globalization;
 using Softfall.Engine.Application;
 using Softfall.Engine.Diagnostics;
 
 namespace Softfall.Engine.Tests.Application;
 
-public sealed class SystemLanguageTests
+public sealed class SystemLanguageTests : HeadlessFixture
 {
     [Theory]
     [InlineData("fr_FR.UTF-8", SystemLanguage.French)]
@@ -66,7 +67,7 @@ public sealed class SystemLanguageTests
     [Fact]
     public void TheOverrideWinsAndAnUnknownOneFallsBackToTheDevice()
     {
-        using var log = new LogRecorder();
+        var log = Logged;
         try
         {
             ApplicationInfo.LanguageOverride = null;

@@ -1,26 +1,19 @@
+using Softfall.Testing;
 using Softfall.Engine.Audio;
 using Softfall.Engine.Diagnostics;
-using SceneOf = Softfall.Engine.Scene;
 
 namespace Softfall.Engine.Tests.Audio;
 
-public sealed class AudioSourceTests : IDisposable
+public sealed class AudioSourceTests : HeadlessFixture
 {
-    readonly HeadlessHost m_Host = new(0.1f);
     readonly SilentAudioDevice m_Device = new();
     readonly AudioSource m_Source;
 
     public AudioSourceTests()
+        : base(0.1f)
     {
-        SceneOf.ResetAll();
         AudioOutput.Device = m_Device;
         m_Source = new GameObject("speaker").AddComponent<AudioSource>();
-    }
-
-    public void Dispose()
-    {
-        AudioOutput.Shutdown();
-        SceneOf.ResetAll();
     }
 
     static AudioClip Clip(string name, float seconds) => new(name, new float[(int)(seconds * 1000)], 1000);
@@ -36,10 +29,10 @@ public sealed class AudioSourceTests : IDisposable
         m_Source.PlayOneShot(longClip);
 
         Assert.Equal(["short", "short", "long"], m_Device.Played.Select(p => p.Clip.Name));
-        m_Host.Step(3);
+        Host.Step(3);
         Assert.Equal([false, false, true], m_Device.Played.Select(p => p.IsPlaying));
         Assert.True(m_Source.IsPlaying);
-        m_Host.Step(3);
+        Host.Step(3);
         Assert.False(m_Source.IsPlaying);
     }
 
@@ -48,9 +41,9 @@ public sealed class AudioSourceTests : IDisposable
     {
         Time.Scale = 0f;
         m_Source.PlayOneShot(Clip("beep", 0.25f));
-        m_Host.Step(2);
+        Host.Step(2);
         Assert.True(m_Source.IsPlaying);
-        m_Host.Step(1);
+        Host.Step(1);
         Assert.False(m_Source.IsPlaying);
     }
 
@@ -97,11 +90,11 @@ public sealed class AudioSourceTests : IDisposable
     {
         var added = m_Source.GameObject.AddComponent<AudioSource>();
         added.PlayOneShot(Clip("shot", 1f));
-        m_Host.Step();
+        Host.Step();
 
         if (destroy) EngineObject.Destroy(added);
         else added.Enabled = false;
-        m_Host.Step();
+        Host.Step();
 
         Assert.True(Assert.Single(m_Device.Played).WasStopped);
         Assert.Equal(!destroy, EngineObject.IsAlive(added));
@@ -110,7 +103,7 @@ public sealed class AudioSourceTests : IDisposable
     [Fact]
     public void Playing_nothing_is_a_warning_not_an_error()
     {
-        using var log = new LogRecorder();
+        var log = Logged;
 
         m_Source.PlayOneShot(null);
         m_Source.Play();

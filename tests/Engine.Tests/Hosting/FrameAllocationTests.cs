@@ -1,13 +1,12 @@
+using Softfall.Testing;
 using System.Collections;
 using Softfall.Engine.Tweening;
 using SceneOf = Softfall.Engine.Scene;
 
 namespace Softfall.Engine.Tests.Hosting;
 
-public class FrameAllocationTests
+public class FrameAllocationTests : HeadlessFixture
 {
-    public FrameAllocationTests() => SceneOf.ResetAll();
-
     sealed class Ticker : Component
     {
         public int Frames;
@@ -24,14 +23,13 @@ public class FrameAllocationTests
     [Fact]
     public void A_running_frame_allocates_no_managed_memory()
     {
-        var host = new HeadlessHost();
         var ticker = new GameObject("ticker").AddComponent<Ticker>();
         ticker.StartCoroutine(ticker.Forever());
         ticker.Transform.DOMoveX(5f, 1f).SetLoops(-1, LoopType.Yoyo);
-        host.Step(120);
+        Host.Step(120);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(1000);
+        Host.Step(1000);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(1120, ticker.Frames);

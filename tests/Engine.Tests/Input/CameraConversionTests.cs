@@ -1,14 +1,13 @@
+using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.Rendering;
 
 namespace Softfall.Engine.Tests.Input;
 
-public sealed class CameraConversionTests
+public sealed class CameraConversionTests : HeadlessFixture
 {
     public CameraConversionTests()
     {
-        Scene.ResetAll();
-        Screen.Reset();
     }
 
     [Theory]

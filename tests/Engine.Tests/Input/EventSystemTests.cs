@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.Input;
 using Softfall.Engine.Physics;
@@ -5,19 +6,13 @@ using Softfall.Engine.Rendering;
 
 namespace Softfall.Engine.Tests.Input;
 
-public sealed class EventSystemTests
+public sealed class EventSystemTests : HeadlessFixture
 {
-    readonly HeadlessHost m_Host;
-    readonly InjectedPointer m_Pointer = new();
     readonly Camera m_Camera;
     readonly List<string> m_Log = [];
 
     public EventSystemTests()
     {
-        Scene.ResetAll();
-        Screen.Reset();
-        m_Host = new HeadlessHost();
-        EventSystem.Current!.PointerDevice = m_Pointer;
         var camera = new GameObject("Camera");
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         m_Camera = camera.AddComponent<Camera>();
@@ -39,7 +34,7 @@ public sealed class EventSystemTests
 
     void Run()
     {
-        while (m_Pointer.Pending > 0) m_Host.Step();
+        while (Pointer.Pending > 0) Host.Step();
     }
 
     [Fact]
@@ -47,9 +42,9 @@ public sealed class EventSystemTests
     {
         var piece = Target("Piece", Vector2.Zero);
 
-        m_Pointer.Down(ScreenOf(0f, 0f));
-        m_Pointer.MoveTo(ScreenOf(3f, 2f), frames: 4);
-        m_Pointer.Up(ScreenOf(3f, 2f));
+        Pointer.Down(ScreenOf(0f, 0f));
+        Pointer.MoveTo(ScreenOf(3f, 2f), frames: 4);
+        Pointer.Up(ScreenOf(3f, 2f));
         Run();
 
         Assert.Equal(["Piece.Down", "Piece.BeginDrag", "Piece.Drag", "Piece.Drag", "Piece.Drag", "Piece.Drag", "Piece.Up", "Piece.EndDrag"], m_Log);
@@ -62,9 +57,9 @@ public sealed class EventSystemTests
     {
         Target("Button", Vector2.Zero);
 
-        m_Pointer.Down(ScreenOf(0f, 0f));
-        m_Pointer.MoveTo(ScreenOf(0f, 0f) + new Vector2(EventSystem.DefaultDragThreshold - 1f, 0f));
-        m_Pointer.Up(ScreenOf(0f, 0f));
+        Pointer.Down(ScreenOf(0f, 0f));
+        Pointer.MoveTo(ScreenOf(0f, 0f) + new Vector2(EventSystem.DefaultDragThreshold - 1f, 0f));
+        Pointer.Up(ScreenOf(0f, 0f));
         Run();
 
         Assert.Equal(["Button.Down", "Button.Up", "Button.Click"], m_Log);
@@ -79,8 +74,8 @@ public sealed class EventSystemTests
         Target("A", Vector2.Zero);
         Target("B", new Vector2(1.5f, 0f)).GetComponent<BoxCollider2D>()!.Offset = new Vector2(0.25f, 0f);
 
-        m_Pointer.Down(ScreenOf(0f, 0f));
-        m_Pointer.Up(ScreenOf(releaseX, 0f));
+        Pointer.Down(ScreenOf(0f, 0f));
+        Pointer.Up(ScreenOf(releaseX, 0f));
         Run();
 
         Assert.Equal(expected, m_Log);
@@ -98,8 +93,8 @@ public sealed class EventSystemTests
 
         foreach (var x in new[] { 0.1f, -0.4f, 1.3f })
         {
-            m_Pointer.Down(ScreenOf(x, 0f));
-            m_Pointer.Up(ScreenOf(x, 0f));
+            Pointer.Down(ScreenOf(x, 0f));
+            Pointer.Up(ScreenOf(x, 0f));
         }
         Run();
 
@@ -131,12 +126,12 @@ public sealed class EventSystemTests
         button.AddComponent<BoxCollider2D>();
         button.AddComponent<ClickOnlyLog>().Shared = m_Log;
 
-        m_Pointer.Down(ScreenOf(0f, 0f));
-        m_Pointer.Up(ScreenOf(0f, 0f));
-        m_Pointer.Down(ScreenOf(0f, 0f));
-        m_Pointer.MoveTo(ScreenOf(0.3f, 0f));
-        m_Pointer.MoveTo(ScreenOf(0f, 0f));
-        m_Pointer.Up(ScreenOf(0f, 0f));
+        Pointer.Down(ScreenOf(0f, 0f));
+        Pointer.Up(ScreenOf(0f, 0f));
+        Pointer.Down(ScreenOf(0f, 0f));
+        Pointer.MoveTo(ScreenOf(0.3f, 0f));
+        Pointer.MoveTo(ScreenOf(0f, 0f));
+        Pointer.Up(ScreenOf(0f, 0f));
         Run();
 
         Assert.Equal(["Button.Click", "Scroll.BeginDrag", "Scroll.Drag", "Scroll.Drag", "Scroll.EndDrag"], m_Log);
@@ -148,17 +143,17 @@ public sealed class EventSystemTests
         Target("Piece", Vector2.Zero);
 
         Events.InputEnabled = false;
-        m_Pointer.Down(ScreenOf(0f, 0f));
-        m_Pointer.Up(ScreenOf(0f, 0f));
+        Pointer.Down(ScreenOf(0f, 0f));
+        Pointer.Up(ScreenOf(0f, 0f));
         Run();
         Assert.Empty(m_Log);
 
         Events.InputEnabled = true;
-        m_Pointer.Down(ScreenOf(0f, 0f));
+        Pointer.Down(ScreenOf(0f, 0f));
         Run();
         Events.InputEnabled = false;
-        m_Pointer.MoveTo(ScreenOf(2f, 0f));
-        m_Pointer.Up(ScreenOf(2f, 0f));
+        Pointer.MoveTo(ScreenOf(2f, 0f));
+        Pointer.Up(ScreenOf(2f, 0f));
         Run();
 
         Assert.Equal(["Piece.Down", "Piece.BeginDrag", "Piece.Drag", "Piece.Up", "Piece.EndDrag"], m_Log);
@@ -175,10 +170,10 @@ public sealed class EventSystemTests
         block.AddComponent<PolygonCollider2D>().IsTrigger = true;
         piece.AddComponent<FollowPointer>();
 
-        m_Pointer.Down(ScreenOf(0.5f, 0f));
-        m_Pointer.MoveTo(ScreenOf(2.5f, 3f), frames: 10);
+        Pointer.Down(ScreenOf(0.5f, 0f));
+        Pointer.MoveTo(ScreenOf(2.5f, 3f), frames: 10);
         Run();
-        m_Host.Step(2);
+        Host.Step(2);
 
         Assert.Same(block, Physics2D.OverlapPoint(new Vector2(2.5f, 3f))?.GameObject);
         Assert.Null(Physics2D.OverlapPoint(new Vector2(0.5f, 0f)));

@@ -6,8 +6,6 @@ namespace Softfall.Engine.Tests.Physics;
 /// <summary>Small scenes built from the real components, stepped one physics step per frame.</summary>
 internal static class Bodies
 {
-    public static HeadlessHost Host() => new(Time.FixedDelta);
-
     /// <summary>A unit block: a body with the default unit-square polygon collider.</summary>
     public static Rigidbody2D Block(Vector2 position, RigidbodyType2D type = RigidbodyType2D.Dynamic, Transform? parent = null,
         int layer = 0, string name = "Block")

@@ -1,16 +1,17 @@
+using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.Physics;
 
 namespace Softfall.Engine.Tests.Physics;
 
-public sealed class BodyTransformTests
+public sealed class BodyTransformTests : HeadlessFixture
 {
-    public BodyTransformTests() => Scene.ResetAll();
+    public BodyTransformTests() : base(Time.FixedDelta) { }
 
     [Fact]
     public void AKinematicChildFollowsItsDraggedParent()
     {
-        var host = Bodies.Host();
+        var host = Host;
         var parent = new GameObject("Dragged");
         var child = Bodies.Block(new Vector2(1f, 0f), RigidbodyType2D.Kinematic, parent.Transform);
         var collider = child.GetComponent<Collider2D>()!;
@@ -34,7 +35,7 @@ public sealed class BodyTransformTests
     [Fact]
     public void ADynamicBodyMovesItsTransformAndCodeCanMoveItBack()
     {
-        var host = Bodies.Host();
+        var host = Host;
         var body = Bodies.Block(new Vector2(0f, 10f));
         body.Transform.Position = new Vector3(0f, 10f, 0.3f);
         body.AngularVelocity = 90f;
@@ -61,7 +62,7 @@ public sealed class BodyTransformTests
     [InlineData(2f, 0.5f, false)]
     public void ShapesFollowTheLossyScale(float scaleX, float scaleY, bool hitsOuterPoint)
     {
-        var host = Bodies.Host();
+        var host = Host;
         var parent = new GameObject("Scaled");
         var block = Bodies.Block(Vector2.Zero, RigidbodyType2D.Kinematic, parent.Transform);
         host.Step();
@@ -77,7 +78,7 @@ public sealed class BodyTransformTests
     [Fact]
     public void CollidersExistOnlyWhileTheirObjectIsActiveAndTheyAreEnabled()
     {
-        var host = Bodies.Host();
+        var host = Host;
         var root = new GameObject("Level");
         root.SetActive(false);
         var box = new GameObject("Box");
@@ -101,7 +102,7 @@ public sealed class BodyTransformTests
     [Fact]
     public void AColliderAddedBeforeItsBodyJoinsTheBodyAndLeavesItWhenTheBodyGoes()
     {
-        var host = Bodies.Host();
+        var host = Host;
         var go = new GameObject("Block");
         go.Transform.Position = new Vector3(0f, 5f, 0f);
         var collider = go.AddComponent<BoxCollider2D>();
@@ -126,7 +127,7 @@ public sealed class BodyTransformTests
     [InlineData(true)]
     public void TheLayerMatrixDecidesWhatCollides(bool ignore)
     {
-        var host = Bodies.Host();
+        var host = Host;
         Bodies.Box(new Vector2(0f, -0.5f), new Vector2(10f, 1f), layer: 3);
         var block = Bodies.Block(new Vector2(0f, 2f), layer: 4);
         Physics2D.IgnoreLayerCollision(3, 4, ignore);
@@ -142,7 +143,7 @@ public sealed class BodyTransformTests
     public void MassStaysWhatWasSetWhateverTheShape()
     {
         Physics2D.Gravity = Vector2.Zero;
-        var host = Bodies.Host();
+        var host = Host;
         var big = Bodies.Block(new Vector2(-2f, 0f));
         big.GetComponent<PolygonCollider2D>()!.SetPath(0, [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)]);
         var small = Bodies.Block(new Vector2(2f, 0f));

@@ -1,22 +1,23 @@
+using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.Physics;
 
 namespace Softfall.Engine.Tests.Physics;
 
-public sealed class ContactQueryTests
+public sealed class ContactQueryTests : HeadlessFixture
 {
+    public ContactQueryTests() : base(Time.FixedDelta) { }
+
     const int PieceLayer = 8;
     const int OtherLayer = 9;
-
-    public ContactQueryTests() => Scene.ResetAll();
 
     /// <summary>
     /// On a floor rest a concave U (several convex pieces, one collider) on the piece layer and a block
     /// on another layer; a trigger line lies across both, as the victory line lies across pieces.
     /// </summary>
-    static (Collider2D Floor, Collider2D Line) RestingScene()
+    (Collider2D Floor, Collider2D Line) RestingScene()
     {
-        var host = Bodies.Host();
+        var host = Host;
         var floor = Bodies.Box(new Vector2(0f, -0.5f), new Vector2(20f, 1f), name: "Floor");
         var line = Bodies.Box(new Vector2(0f, 0.5f), new Vector2(20f, 0.1f), trigger: true, name: "Line");
 

@@ -1,16 +1,15 @@
+using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Physics;
 
 namespace Softfall.Engine.Tests.Physics;
 
-public sealed class PolygonColliderTests : IDisposable
+public sealed class PolygonColliderTests : HeadlessFixture
 {
-    readonly LogRecorder m_Log = new();
+    public PolygonColliderTests() : base(Time.FixedDelta) { }
 
-    public PolygonColliderTests() => Scene.ResetAll();
 
-    public void Dispose() => m_Log.Dispose();
 
     static PolygonCollider2D Polygon(params Vector2[][] paths)
     {
@@ -42,7 +41,7 @@ public sealed class PolygonColliderTests : IDisposable
         Assert.True(collider.OverlapPoint(new Vector2(0f, -0.5f)), outline);
         Assert.False(collider.OverlapPoint(new Vector2(0f, 0.5f)), outline);
         Assert.False(collider.OverlapPoint(new Vector2(1.6f, 0f)), outline);
-        Assert.Empty(m_Log.Messages(LogLevel.Warning));
+        Assert.Empty(Logged.Messages(LogLevel.Warning));
     }
 
     [Fact]
@@ -64,7 +63,7 @@ public sealed class PolygonColliderTests : IDisposable
     [Fact]
     public void PathsCanBeSetAtRunTime()
     {
-        var host = Bodies.Host();
+        var host = Host;
         var floor = Polygon(U);
         host.Step();
 
@@ -96,6 +95,6 @@ public sealed class PolygonColliderTests : IDisposable
 
         Assert.True(collider.OverlapPoint(Vector2.Zero));
         Assert.False(collider.OverlapPoint(new Vector2(3f, 0.5f)));
-        Assert.Single(m_Log.Messages(LogLevel.Warning));
+        Assert.Single(Logged.Messages(LogLevel.Warning));
     }
 }

@@ -1,11 +1,12 @@
+using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.Physics;
 
 namespace Softfall.Engine.Tests.Physics;
 
-public sealed class SpringJointTests
+public sealed class SpringJointTests : HeadlessFixture
 {
-    public SpringJointTests() => Scene.ResetAll();
+    public SpringJointTests() : base(Time.FixedDelta) { }
 
     [Theory]
     [InlineData(0.3f, 0f)]
@@ -16,7 +17,7 @@ public sealed class SpringJointTests
     public void APulledPairComesBackToItsOffsetAndRests(float dx, float dy)
     {
         Physics2D.Gravity = Vector2.Zero;
-        var host = Bodies.Host();
+        var host = Host;
         var a = Bodies.Block(new Vector2(0f, 0f));
         var b = Bodies.Block(new Vector2(1f, 0f));
         a.FreezeRotation = b.FreezeRotation = true;
@@ -35,7 +36,7 @@ public sealed class SpringJointTests
     [Fact]
     public void ASquarePieceLandingOnACornerKeepsItsShapeAndFallsAsleep()
     {
-        var host = Bodies.Host();
+        var host = Host;
         Bodies.Box(new Vector2(0f, -0.5f), new Vector2(20f, 1f), name: "Floor");
         (int, int)[] cells = [(0, 0), (1, 0), (0, 1), (1, 1)];
         var blocks = Bodies.Piece(new Vector2(0f, 4f), 25f, cells);
@@ -56,7 +57,7 @@ public sealed class SpringJointTests
     public void APieceBuiltSmallKeepsTheGridSpacingOfItsCurrentScale()
     {
         Physics2D.Gravity = Vector2.Zero;
-        var host = Bodies.Host();
+        var host = Host;
         var piece = new GameObject("Piece");
         piece.Transform.LocalScale = new Vector3(0.45f, 0.45f, 1f);
         var a = Bodies.Block(new Vector2(0f, 0f), RigidbodyType2D.Kinematic, piece.Transform);
@@ -78,7 +79,7 @@ public sealed class SpringJointTests
     public void JoinedBodiesPassThroughEachOther(bool joined)
     {
         Physics2D.Gravity = Vector2.Zero;
-        var host = Bodies.Host();
+        var host = Host;
         var a = Bodies.Block(new Vector2(0f, 0f));
         var b = Bodies.Block(new Vector2(0.5f, 0f));
         if (joined) Bodies.Spring(a, b);
@@ -94,7 +95,7 @@ public sealed class SpringJointTests
     public void ADisabledSpringLetsGoAndHoldsAgainWhenEnabled()
     {
         Physics2D.Gravity = Vector2.Zero;
-        var host = Bodies.Host();
+        var host = Host;
         var a = Bodies.Block(new Vector2(0f, 0f));
         var b = Bodies.Block(new Vector2(1f, 0f));
         a.FreezeRotation = b.FreezeRotation = true;
@@ -116,7 +117,7 @@ public sealed class SpringJointTests
     [InlineData(3f)]
     public void ASpringWithoutAConnectedBodyHangsItsBodyFromAWorldPoint(float length)
     {
-        var host = Bodies.Host();
+        var host = Host;
         var block = Bodies.Block(new Vector2(2f, 5f));
         block.FreezeRotation = true;
         var spring = block.GameObject.AddComponent<SpringJoint2D>();

@@ -1,16 +1,17 @@
+using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.Physics;
 
 namespace Softfall.Engine.Tests.Physics;
 
-public sealed class TriggerTests
+public sealed class TriggerTests : HeadlessFixture
 {
-    public TriggerTests() => Scene.ResetAll();
+    public TriggerTests() : base(Time.FixedDelta) { }
 
     [Fact]
     public void ABodyFallingThroughATriggerEntersAndLeavesItOnceOnTheMainThread()
     {
-        var host = Bodies.Host();
+        var host = Host;
         var zone = Bodies.Box(new Vector2(0f, 2f), new Vector2(6f, 1f), trigger: true, name: "Zone");
         var zoneLog = zone.GameObject.AddComponent<TriggerLog>();
         var body = Bodies.Block(new Vector2(0f, 6f), name: "U");
@@ -28,7 +29,7 @@ public sealed class TriggerTests
     [Fact]
     public void TwoBodiesEnteringInOneStepEachEnterOnce()
     {
-        var host = Bodies.Host();
+        var host = Host;
         var zoneLog = Bodies.Box(new Vector2(0f, 2f), new Vector2(6f, 1f), trigger: true).GameObject.AddComponent<TriggerLog>();
         var left = Bodies.Block(new Vector2(-1f, 4f)).GetComponent<Collider2D>()!;
         var right = Bodies.Block(new Vector2(1f, 4f)).GetComponent<Collider2D>()!;
@@ -43,7 +44,7 @@ public sealed class TriggerTests
     public void ACollidersObjectSwitchedOffLeavesTheTriggerAndComesBackIn()
     {
         Physics2D.Gravity = Vector2.Zero;
-        var host = Bodies.Host();
+        var host = Host;
         var zoneLog = Bodies.Box(Vector2.Zero, new Vector2(4f, 4f), trigger: true).GameObject.AddComponent<TriggerLog>();
         var block = Bodies.Block(Vector2.Zero);
         var collider = block.GetComponent<Collider2D>()!;
@@ -61,7 +62,7 @@ public sealed class TriggerTests
     public void AKinematicBodyTouchesNoTriggerUntilItTurnsDynamic()
     {
         Physics2D.Gravity = Vector2.Zero;
-        var host = Bodies.Host();
+        var host = Host;
         var zoneLog = Bodies.Box(Vector2.Zero, new Vector2(4f, 4f), trigger: true).GameObject.AddComponent<TriggerLog>();
         var block = Bodies.Block(Vector2.Zero, RigidbodyType2D.Kinematic);
         block.GetComponent<Collider2D>()!.IsTrigger = true;

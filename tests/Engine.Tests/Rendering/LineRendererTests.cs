@@ -3,9 +3,8 @@ using Softfall.Engine.Rendering;
 
 namespace Softfall.Engine.Tests.Rendering;
 
-public sealed class LineRendererTests
+public sealed class LineRendererTests : RenderingScene
 {
-    readonly RenderingScene m_Scene = new();
 
     [Theory]
     // A dotted line tiles one dot per 1 / scale units whatever its length; a stretched texture spans it once.
@@ -22,9 +21,9 @@ public sealed class LineRendererTests
         line.TextureMode = mode;
         line.TextureScale = new Vector2(scale, 1f);
 
-        m_Scene.Host.Step();
+        Host.Step();
 
-        var draw = Assert.Single(m_Scene.Device.Draws);
+        var draw = Assert.Single(Device.Draws);
         var mesh = draw.Mesh;
         Assert.Equal(6, mesh.VertexCount);
         Assert.Equal(12, mesh.IndexCount);
@@ -42,14 +41,14 @@ public sealed class LineRendererTests
         var trail = new GameObject("trail").AddComponent<LineRenderer>();
         trail.SetPositions([new Vector3(1f, 0f, 0.1f), new Vector3(1f, 3f, 0.1f)]);
         trail.WidthMultiplier = 2f;
-        m_Scene.AddSprite("piece", z: 0f);
+        AddSprite("piece", z: 0f);
 
-        m_Scene.Host.Step();
-        Assert.Equal(["trail", "piece"], m_Scene.Device.DrawnNames);
+        Host.Step();
+        Assert.Equal(["trail", "piece"], Device.DrawnNames);
 
         trail.SetPosition(1, new Vector3(1f, 5f, 0.1f));
-        m_Scene.Host.Step();
-        var bounds = m_Scene.Device.Draws.Single(d => d.Source == trail).WorldBounds;
+        Host.Step();
+        var bounds = Device.Draws.Single(d => d.Source == trail).WorldBounds;
         Assert.Equal(new Rect(0f, 0f, 2f, 5f), Round(bounds));
     }
 

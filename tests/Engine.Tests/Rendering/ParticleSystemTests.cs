@@ -3,9 +3,8 @@ using Softfall.Engine.Rendering;
 
 namespace Softfall.Engine.Tests.Rendering;
 
-public sealed class ParticleSystemTests
+public sealed class ParticleSystemTests : RenderingScene
 {
-    readonly RenderingScene m_Scene = new();
 
     [Fact]
     public void Stopping_clears_the_system_and_its_children_and_cancels_a_waiting_burst()
@@ -19,16 +18,16 @@ public sealed class ParticleSystemTests
         Assert.Equal(20, confetti.ParticleCount);
         Assert.Equal(0, child.ParticleCount);
         Assert.True(child.IsPlaying);
-        m_Scene.Host.Step(5);
-        Assert.Equal(["confetti"], m_Scene.Device.DrawnNames);
+        Host.Step(5);
+        Assert.Equal(["confetti"], Device.DrawnNames);
 
         confetti.Stop();
-        m_Scene.Host.Advance(1f);
+        Host.Advance(1f);
 
         Assert.False(confetti.IsPlaying);
         Assert.False(child.IsPlaying);
         Assert.Equal(0, child.ParticleCount);
-        Assert.Empty(m_Scene.Device.Draws);
+        Assert.Empty(Device.Draws);
     }
 
     [Fact]
@@ -41,17 +40,17 @@ public sealed class ParticleSystemTests
         b.Play();
         other.Play();
 
-        m_Scene.Host.Advance(0.5f);
+        Host.Advance(0.5f);
         Assert.Equal(Corners("a"), Corners("b"));
         Assert.NotEqual(Corners("a"), Corners("other"));
         var early = MeanHeight("a");
 
-        m_Scene.Host.Advance(1f);
+        Host.Advance(1f);
         Assert.True(MeanHeight("a") < early - 1f, "confetti falls under gravity");
 
-        m_Scene.Host.Advance(1f);
+        Host.Advance(1f);
         Assert.False(a.IsPlaying);
-        Assert.DoesNotContain("a", m_Scene.Device.DrawnNames);
+        Assert.DoesNotContain("a", Device.DrawnNames);
     }
 
     ParticleSystem Confetti(string name, int seed)
@@ -67,7 +66,7 @@ public sealed class ParticleSystemTests
 
     Vector3[] Corners(string name)
     {
-        var mesh = m_Scene.Device.Draws.Single(d => d.Source!.Name == name).Mesh;
+        var mesh = Device.Draws.Single(d => d.Source!.Name == name).Mesh;
         return mesh.Vertices.Take(mesh.VertexCount).ToArray();
     }
 

@@ -3,7 +3,7 @@ using Softfall.Engine.Rendering;
 namespace Softfall.Engine.Tests.Rendering;
 
 /// <summary>A graphics device that keeps the last view's draws, for tests to read what would reach the GPU.</summary>
-sealed class RecordingDevice : IGraphicsDevice
+public sealed class RecordingDevice : IGraphicsDevice
 {
     // Sized up front so recording a frame allocates nothing.
     public List<MeshDraw> Draws { get; } = new(256);

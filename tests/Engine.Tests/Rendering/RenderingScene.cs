@@ -1,23 +1,19 @@
 using System.Numerics;
 using Softfall.Engine.Rendering;
-using SceneOf = Softfall.Engine.Scene;
+using Softfall.Testing;
 
 namespace Softfall.Engine.Tests.Rendering;
 
-/// <summary>A fresh scene with a camera, a headless host whose frames end in a world renderer, and a device that records.</summary>
-sealed class RenderingScene
+/// <summary>A fresh runtime with a camera, a headless host whose frames end in a world renderer, and a device that records.</summary>
+public abstract class RenderingScene : HeadlessFixture
 {
-    public RenderingScene()
+    protected RenderingScene()
     {
-        SceneOf.ResetAll();
-        Screen.Reset();
         Camera = new GameObject("Camera").AddComponent<Camera>();
         Camera.OrthographicSize = 8f;
         Camera.BackgroundColor = Color.Blue;
         Host.Loop.RenderSystems.Add(new WorldRenderer(Device));
     }
-
-    public HeadlessHost Host { get; } = new(1f / 60f);
 
     public RecordingDevice Device { get; } = new();
 

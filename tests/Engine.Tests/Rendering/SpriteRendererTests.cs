@@ -3,9 +3,8 @@ using Softfall.Engine.Rendering;
 
 namespace Softfall.Engine.Tests.Rendering;
 
-public sealed class SpriteRendererTests
+public sealed class SpriteRendererTests : RenderingScene
 {
-    readonly RenderingScene m_Scene = new();
 
     [Theory]
     // A 30 px sprite at 10 px per unit with 10 px borders: the corners stay 1 unit, the middle stretches...
@@ -14,14 +13,14 @@ public sealed class SpriteRendererTests
     [InlineData(1f, 4f, new[] { -0.5f, 0f, 0f, 0.5f }, new[] { -2f, -1f, 1f, 2f })]
     public void A_sliced_sprite_keeps_its_corners_and_stretches_its_middle(float width, float height, float[] xs, float[] ys)
     {
-        var renderer = m_Scene.AddSprite("panel", z: 0f);
+        var renderer = AddSprite("panel", z: 0f);
         renderer.Sprite = new Sprite(new Texture(30, 30), new Rect(0, 0, 30, 30), new Vector2(0.5f), 10f, new Vector4(10f));
         renderer.DrawMode = SpriteDrawMode.Sliced;
         renderer.Size = new Vector2(width, height);
 
-        m_Scene.Host.Step();
+        Host.Step();
 
-        var mesh = Assert.Single(m_Scene.Device.Draws).Mesh;
+        var mesh = Assert.Single(Device.Draws).Mesh;
         Assert.Equal(16, mesh.VertexCount);
         Assert.Equal(54, mesh.IndexCount);
         Assert.Equal(xs, mesh.Vertices.Take(4).Select(v => v.X));
@@ -33,19 +32,19 @@ public sealed class SpriteRendererTests
     [Fact]
     public void A_tiled_sprite_repeats_its_picture_as_often_as_its_scale_stretches_it()
     {
-        var renderer = m_Scene.AddSprite("grid", z: 0f);
+        var renderer = AddSprite("grid", z: 0f);
         renderer.Sprite = Sprite.FromTexture(new Texture(8, 8), pixelsPerUnit: 8f);
         renderer.DrawMode = SpriteDrawMode.Tiled;
         renderer.Transform.LocalScale = new Vector3(8f, 5.5f, 1f);
-        m_Scene.Host.Step();
-        var mesh = Assert.Single(m_Scene.Device.Draws).Mesh;
+        Host.Step();
+        var mesh = Assert.Single(Device.Draws).Mesh;
         Assert.Equal(new Vector2(8f, 5.5f), mesh.Uvs[mesh.VertexCount - 1]);
 
         // A new scale is picked up at the next draw.
         renderer.Transform.LocalScale = new Vector3(2f, 3f, 1f);
-        m_Scene.Device.Draws.Clear();
-        m_Scene.Host.Step();
-        mesh = Assert.Single(m_Scene.Device.Draws).Mesh;
+        Device.Draws.Clear();
+        Host.Step();
+        mesh = Assert.Single(Device.Draws).Mesh;
         Assert.Equal(new Vector2(2f, 3f), mesh.Uvs[mesh.VertexCount - 1]);
     }
 }

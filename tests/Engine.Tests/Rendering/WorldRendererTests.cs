@@ -4,36 +4,35 @@ using Softfall.Engine.Rendering;
 
 namespace Softfall.Engine.Tests.Rendering;
 
-public sealed class WorldRendererTests
+public sealed class WorldRendererTests : RenderingScene
 {
-    readonly RenderingScene m_Scene = new();
 
     [Fact]
     public void Draws_back_to_front_by_depth_then_sorting_order_then_the_order_renderers_were_enabled()
     {
-        m_Scene.AddSprite("near", z: -1f);
-        m_Scene.AddSprite("far", z: 5f);
-        m_Scene.AddSprite("middle-top", z: 0f, sortingOrder: 3);
-        m_Scene.AddSprite("middle-first", z: 0f);
-        m_Scene.AddSprite("middle-second", z: 0f);
-        m_Scene.AddSprite("disabled", z: 0f).Enabled = false;
-        m_Scene.AddSprite("inactive", z: 0f).GameObject.SetActive(false);
+        AddSprite("near", z: -1f);
+        AddSprite("far", z: 5f);
+        AddSprite("middle-top", z: 0f, sortingOrder: 3);
+        AddSprite("middle-first", z: 0f);
+        AddSprite("middle-second", z: 0f);
+        AddSprite("disabled", z: 0f).Enabled = false;
+        AddSprite("inactive", z: 0f).GameObject.SetActive(false);
         // Depth adds up through parents: this child sits at z 6, behind "far".
-        var child = m_Scene.AddSprite("child-of-far", z: 1f);
+        var child = AddSprite("child-of-far", z: 1f);
         child.Transform.SetParent(GameObjectNamed("far"), worldPositionStays: false);
 
-        m_Scene.Host.Step();
+        Host.Step();
 
-        Assert.Equal(["child-of-far", "far", "middle-first", "middle-second", "middle-top", "near"], m_Scene.Device.DrawnNames);
-        Assert.Equal(m_Scene.Camera.WorldBounds, m_Scene.Device.View);
-        Assert.Equal(Color.Blue, m_Scene.Device.ClearColor);
+        Assert.Equal(["child-of-far", "far", "middle-first", "middle-second", "middle-top", "near"], Device.DrawnNames);
+        Assert.Equal(Camera.WorldBounds, Device.View);
+        Assert.Equal(Color.Blue, Device.ClearColor);
 
         // Re-enabling puts a renderer last among equals; the others keep their order frame after frame.
         var first = GameObjectNamed("middle-first").GameObject.GetComponent<SpriteRenderer>()!;
         first.Enabled = false;
         first.Enabled = true;
-        m_Scene.Host.Step(2);
-        Assert.Equal(["child-of-far", "far", "middle-second", "middle-first", "middle-top", "near"], m_Scene.Device.DrawnNames);
+        Host.Step(2);
+        Assert.Equal(["child-of-far", "far", "middle-second", "middle-first", "middle-top", "near"], Device.DrawnNames);
     }
 
     [Fact]
@@ -55,9 +54,9 @@ public sealed class WorldRendererTests
         block.Clear(); // the renderer keeps its own copy
         recoloured.Material.SetColor(Shader.ColorTopId, Color.Blue);
 
-        m_Scene.Host.Step();
+        Host.Step();
 
-        var draws = m_Scene.Device.Draws.ToDictionary(d => d.Source!.Name);
+        var draws = Device.Draws.ToDictionary(d => d.Source!.Name);
         Assert.Same(Texture.White, draws["plain"].Texture);
         Assert.Equal(4f, draws["plain"].GetFloat(Shader.YTopId));
         Assert.Same(pieceTexture, draws["textured"].Texture);
@@ -72,14 +71,15 @@ public sealed class WorldRendererTests
     [Fact]
     public void A_broken_mesh_is_skipped_and_reported_once_while_the_rest_still_draws()
     {
-        using var log = new LogRecorder();
+        ExpectError("is not drawn");
+        var log = Logged;
         var broken = MeshRenderer("broken", Material.Default);
         broken.GetComponent<MeshFilter>()!.Mesh!.Triangles = [0, 1, 7];
-        m_Scene.AddSprite("fine", z: 0f);
+        AddSprite("fine", z: 0f);
 
-        m_Scene.Host.Step(3);
+        Host.Step(3);
 
-        Assert.Equal(["fine"], m_Scene.Device.DrawnNames);
+        Assert.Equal(["fine"], Device.DrawnNames);
         var error = Assert.Single(log.Messages(LogLevel.Error));
         Assert.Contains("index 7", error);
     }
@@ -87,8 +87,8 @@ public sealed class WorldRendererTests
     [Fact]
     public void A_running_scene_draws_without_allocating()
     {
-        m_Scene.AddSprite("simple", z: 1f).Color = Color.Red;
-        var sliced = m_Scene.AddSprite("sliced", z: 0f);
+        AddSprite("simple", z: 1f).Color = Color.Red;
+        var sliced = AddSprite("sliced", z: 0f);
         sliced.Sprite = new Sprite(new Texture(30, 30), new Rect(0, 0, 30, 30), new Vector2(0.5f), 10f, new Vector4(10f));
         sliced.DrawMode = SpriteDrawMode.Sliced;
         sliced.Size = new Vector2(4f, 2f);
@@ -98,7 +98,7 @@ public sealed class WorldRendererTests
         var confetti = new GameObject("confetti").AddComponent<ParticleSystem>();
         confetti.Lifetime = new FloatRange(100f, 100f);
         confetti.Play();
-        m_Scene.Host.Step(10);
+        Host.Step(10);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 200; frame++)
@@ -107,11 +107,11 @@ public sealed class WorldRendererTests
             mesh.Vertices[0] = new Vector3(frame * 0.001f, 0f, 0f);
             mesh.MarkChanged();
             line.SetPosition(2, new Vector3(1f, 1f + frame * 0.01f, 0f));
-            m_Scene.Host.Step();
+            Host.Step();
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(5, m_Scene.Device.Draws.Count);
+        Assert.Equal(5, Device.Draws.Count);
         Assert.Equal(0, allocated);
     }
 

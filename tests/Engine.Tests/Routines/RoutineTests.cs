@@ -1,17 +1,17 @@
+using Softfall.Testing;
 using System.Collections;
 using SceneOf = Softfall.Engine.Scene;
 
 namespace Softfall.Engine.Tests.Routines;
 
-public class RoutineTests
+public class RoutineTests : HeadlessFixture
 {
-    readonly HeadlessHost m_Host = new(0.1f);
     readonly GameObject m_Object;
     readonly Runner m_Runner;
 
     public RoutineTests()
+        : base(0.1f)
     {
-        SceneOf.ResetAll();
         m_Object = new GameObject("runner");
         m_Runner = m_Object.AddComponent<Runner>();
     }
@@ -39,7 +39,7 @@ public class RoutineTests
     {
         m_Runner.StartCoroutine(m_Runner.Steps(null, null));
         Assert.Equal(["begin@0"], m_Runner.Journal);
-        m_Host.Step(3);
+        Host.Step(3);
         Assert.Equal(["begin@0", "after@1", "after@2"], m_Runner.Journal);
     }
 
@@ -51,7 +51,7 @@ public class RoutineTests
     {
         Time.Scale = timeScale;
         m_Runner.StartCoroutine(m_Runner.Steps(WaitFor.Seconds(seconds)));
-        m_Host.Step(10);
+        Host.Step(10);
         Assert.Equal(["begin@0", $"after@{expectedFrame}"], m_Runner.Journal);
     }
 
@@ -60,7 +60,7 @@ public class RoutineTests
     {
         Time.Scale = 0f;
         m_Runner.StartCoroutine(m_Runner.Steps(WaitFor.SecondsRealtime(0.3f)));
-        m_Host.Step(10);
+        Host.Step(10);
         Assert.Equal(["begin@0", "after@3"], m_Runner.Journal);
     }
 
@@ -74,10 +74,10 @@ public class RoutineTests
             lateUpdatedWhenResumed = m_Runner.LateUpdated;
             m_Runner.Journal.Add($"end@{Time.FrameCount}");
         }
-        m_Host.Step();
+        Host.Step();
         m_Runner.LateUpdated = false;
         m_Runner.StartCoroutine(Routine());
-        m_Host.Step();
+        Host.Step();
         Assert.Equal(["end@2"], m_Runner.Journal);
         Assert.True(lateUpdatedWhenResumed);
     }
@@ -93,9 +93,9 @@ public class RoutineTests
             m_Runner.Journal.Add($"outer@{Time.FrameCount}");
         }
         m_Runner.StartCoroutine(Outer());
-        m_Host.Step(2);
+        Host.Step(2);
         open = true;
-        m_Host.Step(3);
+        Host.Step(3);
         Assert.Equal(["begin@0", "after@3", "outer@3"], m_Runner.Journal);
     }
 
@@ -108,7 +108,7 @@ public class RoutineTests
             m_Runner.Journal.Add($"outer@{Time.FrameCount}");
         }
         m_Runner.StartCoroutine(Outer());
-        m_Host.Step(2);
+        Host.Step(2);
         Assert.Equal(["begin@0", "after@1", "outer@1"], m_Runner.Journal);
     }
 
@@ -118,11 +118,11 @@ public class RoutineTests
         var first = m_Runner.StartCoroutine(m_Runner.Steps(null, null, null));
         var second = m_Runner.StartCoroutine(m_Runner.Steps(null, null, null));
         m_Runner.StopCoroutine(first);
-        m_Host.Step();
+        Host.Step();
         Assert.True(first.IsFinished);
         Assert.Equal(["begin@0", "begin@0", "after@1"], m_Runner.Journal);
         m_Runner.StopAllCoroutines();
-        m_Host.Step(3);
+        Host.Step(3);
         Assert.True(second.IsFinished);
         Assert.Equal(3, m_Runner.Journal.Count);
     }
@@ -135,9 +135,9 @@ public class RoutineTests
         var routine = m_Runner.StartCoroutine(m_Runner.Steps(null, null, null));
         if (destroy) EngineObject.Destroy(m_Object);
         else m_Object.SetActive(false);
-        m_Host.Step(2);
+        Host.Step(2);
         if (!destroy) m_Object.SetActive(true);
-        m_Host.Step(2);
+        Host.Step(2);
         Assert.True(routine.IsFinished);
         Assert.Equal(destroy ? ["begin@0", "after@1"] : ["begin@0"], m_Runner.Journal);
     }
@@ -147,21 +147,22 @@ public class RoutineTests
     {
         m_Runner.StartCoroutine(m_Runner.Steps(WaitFor.NextFrame));
         m_Runner.Enabled = false;
-        m_Host.Step();
+        Host.Step();
         Assert.Equal(["begin@0", "after@1"], m_Runner.Journal);
     }
 
     [Fact]
     public void A_routine_that_throws_is_logged_and_stopped()
     {
-        using var log = new Diagnostics.LogRecorder();
+        ExpectError("routine of 'runner' failed");
+        var log = Logged;
         IEnumerator Broken()
         {
             yield return null;
             throw new InvalidOperationException("broken");
         }
         var routine = m_Runner.StartCoroutine(Broken());
-        m_Host.Step(2);
+        Host.Step(2);
         Assert.True(routine.IsFinished);
         Assert.Single(log.Messages(Diagnostics.LogLevel.Error));
     }

@@ -1,13 +1,13 @@
+using Softfall.Testing;
 using System.Numerics;
 using SceneOf = Softfall.Engine.Scene;
 
 namespace Softfall.Engine.Tests.SceneObjects;
 
-public class InstantiateTests
+public class InstantiateTests : HeadlessFixture
 {
     public InstantiateTests()
     {
-        SceneOf.ResetAll();
         LifecycleProbe.Journal.Clear();
     }
 

@@ -3,7 +3,10 @@ namespace Softfall.Engine.Tests.SceneObjects;
 /// <summary>Writes each lifecycle call it gets into a shared journal, as "name.Call".</summary>
 public class LifecycleProbe : Component
 {
-    public static readonly List<string> Journal = [];
+    // Per thread: test classes run side by side, each on its own thread.
+    [ThreadStatic] static List<string>? t_Journal;
+
+    public static List<string> Journal => t_Journal ??= [];
 
     public string Label = "probe";
 

@@ -1,14 +1,14 @@
+using Softfall.Testing;
 using SceneOf = Softfall.Engine.Scene;
 
 namespace Softfall.Engine.Tests.SceneObjects;
 
-public class LifecycleTests
+public class LifecycleTests : HeadlessFixture
 {
-    readonly HeadlessHost m_Host = new(0.02f);
 
     public LifecycleTests()
+        : base(0.02f)
     {
-        SceneOf.ResetAll();
         LifecycleProbe.Journal.Clear();
     }
 
@@ -19,10 +19,10 @@ public class LifecycleTests
         go.AddComponent<LifecycleProbe>();
         Assert.Equal(["probe.Awake", "probe.OnEnable"], LifecycleProbe.Journal);
 
-        m_Host.Step();
+        Host.Step();
         // The fixed step of the first frame comes before Start, so a new component skips it.
         Assert.Equal(["probe.Awake", "probe.OnEnable", "probe.Start", "probe.Update", "probe.LateUpdate"], LifecycleProbe.Journal);
-        m_Host.Step();
+        Host.Step();
         Assert.Equal(["probe.FixedUpdate", "probe.Update", "probe.LateUpdate"], LifecycleProbe.Journal.Skip(5));
     }
 
@@ -34,13 +34,13 @@ public class LifecycleTests
         var child = new GameObject("child");
         child.Transform.SetParent(parent.Transform);
         var probe = child.AddComponent<LifecycleProbe>();
-        m_Host.Step(3);
+        Host.Step(3);
         Assert.Empty(LifecycleProbe.Journal);
         Assert.False(probe.IsActiveAndEnabled);
 
         parent.SetActive(true);
         Assert.Equal(["probe.Awake", "probe.OnEnable"], LifecycleProbe.Journal);
-        m_Host.Step();
+        Host.Step();
         Assert.Contains("probe.Start", LifecycleProbe.Journal);
     }
 
@@ -52,18 +52,18 @@ public class LifecycleTests
         child.Transform.SetParent(root.Transform);
         root.AddComponent<LifecycleProbe>().Label = "root";
         child.AddComponent<LifecycleProbe>().Label = "child";
-        m_Host.Step();
+        Host.Step();
         LifecycleProbe.Journal.Clear();
 
         root.SetActive(false);
         Assert.Equal(["root.OnDisable", "child.OnDisable"], LifecycleProbe.Journal);
         Assert.False(child.ActiveInHierarchy);
         Assert.True(child.ActiveSelf);
-        m_Host.Step();
+        Host.Step();
         Assert.Equal(2, LifecycleProbe.Journal.Count);
 
         root.SetActive(true);
-        m_Host.Step();
+        Host.Step();
         Assert.Equal(["root.OnDisable", "child.OnDisable", "root.OnEnable", "child.OnEnable",
             "root.FixedUpdate", "child.FixedUpdate", "root.Update", "child.Update", "root.LateUpdate", "child.LateUpdate"],
             LifecycleProbe.Journal);
@@ -74,10 +74,10 @@ public class LifecycleTests
     {
         var go = new GameObject("a");
         var probe = go.AddComponent<LifecycleProbe>();
-        m_Host.Step();
+        Host.Step();
         probe.Enabled = false;
         LifecycleProbe.Journal.Clear();
-        m_Host.Step(2);
+        Host.Step(2);
         Assert.Empty(LifecycleProbe.Journal);
         probe.Enabled = true;
         Assert.Equal(["probe.OnEnable"], LifecycleProbe.Journal);
@@ -94,7 +94,7 @@ public class LifecycleTests
         child.AddComponent<LifecycleProbe>().Label = "child";
         LifecycleProbe.Journal.Clear();
 
-        m_Host.Step();
+        Host.Step();
 
         // Destroyed during Update, the object still gets its late update, then goes.
         Assert.Equal(["probe.Start", "child.Start", "probe.Update", "child.Update",
@@ -105,7 +105,7 @@ public class LifecycleTests
         Assert.False(EngineObject.IsAlive(killer));
         Assert.DoesNotContain(go, SceneOf.Active.Roots);
         LifecycleProbe.Journal.Clear();
-        m_Host.Step();
+        Host.Step();
         Assert.Empty(LifecycleProbe.Journal);
     }
 
@@ -116,7 +116,7 @@ public class LifecycleTests
         var probe = go.AddComponent<LifecycleProbe>();
         EngineObject.Destroy(probe);
         Assert.NotNull(go.GetComponent<Transform>());
-        m_Host.Step();
+        Host.Step();
         Assert.True(probe.IsDestroyed);
         Assert.False(go.IsDestroyed);
         Assert.Null(go.GetComponent<LifecycleProbe>());
@@ -125,10 +125,11 @@ public class LifecycleTests
     [Fact]
     public void A_failing_update_is_logged_and_the_others_still_run()
     {
-        using var log = new Diagnostics.LogRecorder();
+        ExpectError("Update of 'bad' failed");
+        var log = Logged;
         new GameObject("bad").AddComponent<ThrowsInUpdate>();
         new GameObject("good").AddComponent<LifecycleProbe>();
-        m_Host.Step();
+        Host.Step();
         Assert.Contains("probe.Update", LifecycleProbe.Journal);
         Assert.Contains(log.Messages(Diagnostics.LogLevel.Error), m => m.Contains("Update of 'bad' failed"));
     }

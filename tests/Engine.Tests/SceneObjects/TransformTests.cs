@@ -1,12 +1,11 @@
+using Softfall.Testing;
 using System.Numerics;
 using SceneOf = Softfall.Engine.Scene;
 
 namespace Softfall.Engine.Tests.SceneObjects;
 
-public class TransformTests
+public class TransformTests : HeadlessFixture
 {
-    public TransformTests() => SceneOf.ResetAll();
-
     static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 

@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using System.Runtime.Versioning;
 using System.Text;
 using Softfall.Engine.Application;
@@ -6,7 +7,7 @@ using Softfall.Engine.Storage;
 
 namespace Softfall.Engine.Tests.Storage;
 
-public sealed class PreferenceStoreTests : IDisposable
+public sealed class PreferenceStoreTests : HeadlessFixture
 {
     const string Torn = "TORN";
 
@@ -16,17 +17,11 @@ public sealed class PreferenceStoreTests : IDisposable
         "<?xml version=\"1.0\" encoding=\"utf-16\"?>\r\n<PlayerSave>\n\t<Name a='1' b=\"2\">Zoë &amp; 日本 😀 \\n</Name>\n</PlayerSave>";
 
     readonly TempFolder m_Folder = new();
-    readonly LogRecorder m_Log = new();
 
-    public void Dispose()
-    {
-        m_Log.Dispose();
-        m_Folder.Dispose();
-    }
+    protected override void OnDisposing() => m_Folder.Dispose();
 
     string PrefsPath => m_Folder.File(PreferenceStore.FileName);
 
-    IEnumerable<string> Errors => m_Log.Messages(LogLevel.Error);
 
     string[] DamagedFiles() => Directory.GetFiles(m_Folder.Path, PreferenceStore.FileName + ".damaged-*");
 
@@ -77,6 +72,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData(Torn, Torn, "bak", "bak")]
     public void AnInterruptedWriteIsRecovered(string? main, string? temp, string? backup, string expected)
     {
+        ExpectError("cannot be read");
         Plant(PrefsPath, main);
         Plant(PrefsPath + ".tmp", temp);
         Plant(PrefsPath + ".bak", backup);
@@ -105,6 +101,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"a\": \"caf\u00e9\"}")] // written as Latin-1, so not valid UTF-8
     public void ADamagedStoreIsKeptAsideAndTheGameGoesOnEmpty(string content)
     {
+        ExpectError("cannot be read");
         var damaged = Encoding.Latin1.GetBytes(content);
         File.WriteAllBytes(PrefsPath, damaged);
 
@@ -125,6 +122,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void ADamagedBackupIsKeptAsideToo()
     {
+        ExpectError("cannot be read");
         Plant(PrefsPath, Torn);
         Plant(PrefsPath + ".bak", Torn);
 
@@ -163,6 +161,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void AFolderThatCannotBeCreatedKeepsChangesInMemoryAndLogsOnce()
     {
+        ExpectError("Cannot create");
         File.WriteAllText(m_Folder.File("a-file"), "");
         var store = PreferenceStore.Open(Path.Combine(m_Folder.File("a-file"), "data"));
 
@@ -201,7 +200,6 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var dataFolder = m_Folder.File("data");
         DataFolder.Override = dataFolder;
-        PreferenceStore.Current = null;
         try
         {
             PreferenceStore.Current.SetString("key", "value");
@@ -212,7 +210,6 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         finally
         {
-            PreferenceStore.Current = null;
             DataFolder.Override = null;
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Softfall.Engine.Text;
+using Softfall.Testing;
 
 namespace Softfall.Engine.Tests.Text;
 

@@ -1,6 +1,7 @@
+using Softfall.Testing;
 namespace Softfall.Engine.Tests.Timing;
 
-public class SeededRandomTests
+public class SeededRandomTests : HeadlessFixture
 {
     static List<float> Draw(int seed)
     {

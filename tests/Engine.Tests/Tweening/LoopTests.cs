@@ -1,13 +1,12 @@
+using Softfall.Testing;
 using Softfall.Engine.Tweening;
 using static Softfall.Engine.Tests.Tweening.TweenClock;
 
 namespace Softfall.Engine.Tests.Tweening;
 
-public sealed class LoopTests
+public sealed class LoopTests : HeadlessFixture
 {
     float m_Value;
-
-    public LoopTests() => Tweens.Reset();
 
     // A 0 -> 10 tween of 1 s, eased InQuad so that a mirrored ease shows: InQuad(0.5) = 0.25, InQuad(0.75) = 0.5625.
     Tweener<float> Looping(int loops, LoopType type) =>

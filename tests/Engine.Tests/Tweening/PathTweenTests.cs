@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Tweening;
@@ -5,11 +6,9 @@ using static Softfall.Engine.Tests.Tweening.TweenClock;
 
 namespace Softfall.Engine.Tests.Tweening;
 
-public sealed class PathTweenTests
+public sealed class PathTweenTests : HeadlessFixture
 {
     Vector3 m_Point;
-
-    public PathTweenTests() => Tweens.Reset();
 
     PathTween Walk(Vector3[] waypoints, PathType type) =>
         Tweens.ToPath(() => m_Point, p => m_Point = p, waypoints, 1f, type).SetEase(Ease.Linear);
@@ -75,7 +74,7 @@ public sealed class PathTweenTests
     [Fact]
     public void ABezierPathWithoutWholeSegmentsIsReportedAndDrawnStraight()
     {
-        using var log = new LogRecorder();
+        var log = Logged;
         m_Point = Vector3.Zero;
         var tween = Walk([new(0f, 2f, 0f), new(2f, 2f, 0f)], PathType.CubicBezier);
 

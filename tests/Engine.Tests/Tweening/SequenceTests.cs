@@ -1,14 +1,13 @@
+using Softfall.Testing;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Tweening;
 using static Softfall.Engine.Tests.Tweening.TweenClock;
 
 namespace Softfall.Engine.Tests.Tweening;
 
-public sealed class SequenceTests
+public sealed class SequenceTests : HeadlessFixture
 {
     float m_X, m_Y, m_Z;
-
-    public SequenceTests() => Tweens.Reset();
 
     Tweener<float> X(float end, float duration) => Tweens.To(() => m_X, v => m_X = v, end, duration).SetEase(Ease.Linear);
     Tweener<float> Y(float end, float duration) => Tweens.To(() => m_Y, v => m_Y = v, end, duration).SetEase(Ease.Linear);
@@ -191,7 +190,7 @@ public sealed class SequenceTests
     [Fact]
     public void ANestedTweenIsControlledOnlyThroughItsSequenceAndABegunSequenceIsClosed()
     {
-        using var log = new LogRecorder();
+        var log = Logged;
         var nested = X(1f, 1f);
         var sequence = Tweens.Sequence().Append(nested);
         Step(0.5f);

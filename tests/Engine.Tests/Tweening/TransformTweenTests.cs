@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Tweening;
@@ -7,12 +8,10 @@ namespace Softfall.Engine.Tests.Tweening;
 
 using Scene = Softfall.Engine.Scene;
 
-public sealed class TransformTweenTests
+public sealed class TransformTweenTests : HeadlessFixture
 {
     public TransformTweenTests()
     {
-        Scene.ResetAll();
-        Tweens.Reset();
     }
 
     static Transform Child(Vector3 parentPosition)
@@ -126,7 +125,7 @@ public sealed class TransformTweenTests
     [Fact]
     public void ATweenOfADestroyedObjectDiesQuietlyAtItsNextUpdate()
     {
-        using var log = new LogRecorder();
+        var log = Logged;
         var go = new GameObject("doomed");
         int updates = 0, completions = 0, kills = 0;
         var tween = go.Transform.DOMove(new Vector3(5f, 0f, 0f), 1f)

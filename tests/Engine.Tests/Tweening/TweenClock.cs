@@ -7,6 +7,6 @@ internal static class TweenClock
 {
     public static void Step(float delta, int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Tweens.Update(delta, delta);
+        for (var i = 0; i < frames; i++) EngineRuntime.Current.Tweens.Update(delta, delta);
     }
 }

@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using System.Collections;
 using Softfall.Engine.Tweening;
 
@@ -5,12 +6,10 @@ namespace Softfall.Engine.Tests.Tweening;
 
 using Scene = Softfall.Engine.Scene;
 
-public sealed class TweenRoutineTests
+public sealed class TweenRoutineTests : HeadlessFixture
 {
     public TweenRoutineTests()
     {
-        Scene.ResetAll();
-        Tweens.Reset();
     }
 
     sealed class Waiter : Component
@@ -26,9 +25,10 @@ public sealed class TweenRoutineTests
 
     static void Frame(float delta)
     {
-        Time.BeginFrame(delta);
-        Scene.Active.Routines.ResumeFrame();
-        Tweens.Update(Time.Delta, Time.UnscaledDelta);
+        var runtime = EngineRuntime.Current;
+        runtime.Clock.BeginFrame(delta);
+        runtime.ActiveScene.Routines.ResumeFrame();
+        runtime.Tweens.Update(runtime.Clock.Delta, runtime.Clock.UnscaledDelta);
     }
 
     [Theory]

@@ -1,14 +1,13 @@
+using Softfall.Testing;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Tweening;
 using static Softfall.Engine.Tests.Tweening.TweenClock;
 
 namespace Softfall.Engine.Tests.Tweening;
 
-public sealed class TweenSystemTests
+public sealed class TweenSystemTests : HeadlessFixture
 {
     float m_A, m_B;
-
-    public TweenSystemTests() => Tweens.Reset();
 
     Tweener<float> A(float end, float duration) => Tweens.To(() => m_A, v => m_A = v, end, duration).SetEase(Ease.Linear);
     Tweener<float> B(float end, float duration) => Tweens.To(() => m_B, v => m_B = v, end, duration).SetEase(Ease.Linear);
@@ -81,7 +80,8 @@ public sealed class TweenSystemTests
     [Fact]
     public void AFailingSetterIsLoggedAndKillsOnlyItsTween()
     {
-        using var log = new LogRecorder();
+        ExpectError("failed and was killed");
+        var log = Logged;
         var broken = Tweens.To(() => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f);
         A(1f, 1f);
 
@@ -93,12 +93,13 @@ public sealed class TweenSystemTests
     }
 
     [Fact]
-    public void ResetDropsEverythingWithoutCallbacks()
+    public void A_disposed_runtime_drops_its_tweens_without_callbacks()
     {
         var kills = 0;
         var tween = A(1f, 1f).OnKill(() => kills++);
 
-        Tweens.Reset();
+        Runtime.Dispose();
+        using var fresh = new EngineRuntime();
         Step(0.5f);
 
         Assert.Equal(0f, m_A);

@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Tweening;
@@ -5,11 +6,9 @@ using static Softfall.Engine.Tests.Tweening.TweenClock;
 
 namespace Softfall.Engine.Tests.Tweening;
 
-public sealed class ValueTweenTests
+public sealed class ValueTweenTests : HeadlessFixture
 {
     float m_Value;
-
-    public ValueTweenTests() => Tweens.Reset();
 
     Tweener<float> ValueTo(float end, float duration) => Tweens.To(() => m_Value, v => m_Value = v, end, duration);
 
@@ -95,11 +94,11 @@ public sealed class ValueTweenTests
         Tweens.To(() => scaled, v => scaled = v, 1f, 1f).SetEase(Ease.Linear);
         ValueTo(1f, 1f).SetEase(Ease.Linear).SetUpdate(true);
 
-        Tweens.Update(0f, 0.5f); // the game is paused by a time scale of 0
+        Runtime.Tweens.Update(0f, 0.5f); // the game is paused by a time scale of 0
         Assert.Equal(0f, scaled);
         Assert.Equal(0.5f, m_Value, 5);
 
-        Tweens.Update(0.25f, 0.5f);
+        Runtime.Tweens.Update(0.25f, 0.5f);
         Assert.Equal(0.25f, scaled, 5);
         Assert.Equal(1f, m_Value);
     }
@@ -223,7 +222,8 @@ public sealed class ValueTweenTests
     [Fact]
     public void AFailingCallbackIsLoggedAndTheTweenAndItsOtherHandlersGoOn()
     {
-        using var log = new LogRecorder();
+        ExpectError("callback of (Tweener`1) failed");
+        var log = Logged;
         var laterHandlerRan = false;
         ValueTo(10f, 1f).SetEase(Ease.Linear)
             .OnComplete(() => throw new InvalidOperationException("handler broke"))
@@ -239,7 +239,7 @@ public sealed class ValueTweenTests
     [Fact]
     public void ANegativeDurationIsReportedAndTakesNoTime()
     {
-        using var log = new LogRecorder();
+        var log = Logged;
         var tween = ValueTo(10f, -1f);
 
         Step(0.01f);

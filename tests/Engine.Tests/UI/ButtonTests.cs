@@ -3,13 +3,12 @@ using Softfall.Engine.UI;
 
 namespace Softfall.Engine.Tests.UI;
 
-public class ButtonTests
+public class ButtonTests : UIFixture
 {
     static readonly Vector2 s_OnA = new(340, 960);
     static readonly Vector2 s_OnB = new(740, 960);
     static readonly Vector2 s_OnNothing = new(540, 300);
 
-    readonly UIFixture m_Fixture = new();
     readonly Button m_A;
     readonly Button m_B;
     int m_AClicks;
@@ -22,7 +21,7 @@ public class ButtonTests
         m_B = AddButton("B", canvas, new Vector2(200, 0));
         m_A.OnClick += () => m_AClicks++;
         m_B.OnClick += () => m_BClicks++;
-        m_Fixture.Host.Step();
+        Host.Step();
     }
 
     static Button AddButton(string name, Canvas canvas, Vector2 at)
@@ -45,12 +44,12 @@ public class ButtonTests
     [MemberData(nameof(Gestures))]
     public void A_click_counts_only_when_the_pointer_goes_up_over_the_button_it_went_down_on(string name, Vector2[] path, int aClicks, int bClicks)
     {
-        m_Fixture.Pointer.Down(path[0]);
-        for (var i = 1; i < path.Length - 1; i++) m_Fixture.Pointer.MoveTo(path[i], frames: 3);
-        m_Fixture.Pointer.MoveTo(path[^1], frames: 3);
-        m_Fixture.Pointer.Up(path[^1]);
-        m_Fixture.Host.StepUntil(() => m_Fixture.Pointer.Pending == 0);
-        m_Fixture.Host.Step();
+        Pointer.Down(path[0]);
+        for (var i = 1; i < path.Length - 1; i++) Pointer.MoveTo(path[i], frames: 3);
+        Pointer.MoveTo(path[^1], frames: 3);
+        Pointer.Up(path[^1]);
+        Host.StepUntil(() => Pointer.Pending == 0);
+        Host.Step();
 
         Assert.True(aClicks == m_AClicks && bClicks == m_BClicks, $"{name}: A clicked {m_AClicks}, B clicked {m_BClicks}");
     }
@@ -60,16 +59,16 @@ public class ButtonTests
     {
         var group = m_A.GameObject.AddComponent<CanvasGroup>();
         group.Interactable = false;
-        m_Fixture.Tap(s_OnA);
+        Tap(s_OnA);
         Assert.Equal(0, m_AClicks);
 
         group.Interactable = true;
         m_A.Interactable = false;
-        m_Fixture.Tap(s_OnA);
+        Tap(s_OnA);
         Assert.Equal(0, m_AClicks);
 
         m_A.Interactable = true;
-        m_Fixture.Tap(s_OnA);
+        Tap(s_OnA);
         Assert.Equal(1, m_AClicks);
     }
 
@@ -77,15 +76,15 @@ public class ButtonTests
     public void A_pressed_button_takes_the_pressed_tint_and_goes_back_when_released()
     {
         var graphic = m_A.TargetGraphic!;
-        m_Fixture.Pointer.Down(s_OnA);
-        m_Fixture.Host.Step();
+        Pointer.Down(s_OnA);
+        Host.Step();
         Assert.True(m_A.IsPressed);
-        m_Fixture.Host.Advance(m_A.Colors.FadeDuration + 0.05f);
+        Host.Advance(m_A.Colors.FadeDuration + 0.05f);
         Assert.Equal(m_A.Colors.Pressed, graphic.CurrentTint);
 
-        m_Fixture.Pointer.Up(s_OnA);
-        m_Fixture.Host.Step();
-        m_Fixture.Host.Advance(m_A.Colors.FadeDuration + 0.05f);
+        Pointer.Up(s_OnA);
+        Host.Step();
+        Host.Advance(m_A.Colors.FadeDuration + 0.05f);
         Assert.False(m_A.IsPressed);
         Assert.Equal(m_A.Colors.Normal, graphic.CurrentTint);
     }

@@ -4,10 +4,8 @@ using Softfall.Engine.UI;
 
 namespace Softfall.Engine.Tests.UI;
 
-public class CanvasTests
+public class CanvasTests : UIFixture
 {
-    public CanvasTests() => _ = new UIFixture();
-
     static void Near(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 

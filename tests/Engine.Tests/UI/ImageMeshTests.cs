@@ -4,13 +4,12 @@ using Softfall.Engine.UI;
 
 namespace Softfall.Engine.Tests.UI;
 
-public class ImageMeshTests
+public class ImageMeshTests : UIFixture
 {
     readonly Canvas m_Canvas;
 
     public ImageMeshTests()
     {
-        _ = new UIFixture();
         m_Canvas = UIFixture.AddCanvas("Canvas");
     }
 

@@ -5,13 +5,12 @@ using UIText = Softfall.Engine.UI.Text;
 
 namespace Softfall.Engine.Tests.UI;
 
-public class LayoutGroupTests
+public class LayoutGroupTests : UIFixture
 {
     readonly Canvas m_Canvas;
 
     public LayoutGroupTests()
     {
-        _ = new UIFixture();
         m_Canvas = UIFixture.AddCanvas("Canvas");
     }
 
@@ -103,8 +102,6 @@ public class LayoutGroupTests
     [Fact]
     public void A_changed_label_is_laid_out_again_before_the_next_frame_is_used()
     {
-        var fixture = new UIFixture();
-        fixture.Host.Loop.RenderSystems.Add(new CanvasUpdateSystem());
         var canvas = UIFixture.AddCanvas("Canvas");
         var panel = UIFixture.AddRect("Panel", canvas.Transform, Vector2.Zero, new Vector2(500, 100));
         panel.GameObject.AddComponent<HorizontalLayoutGroup>();
@@ -112,11 +109,11 @@ public class LayoutGroupTests
         var label = UIFixture.AddRect("Label", panel, Vector2.Zero, new Vector2(10, 10)).GameObject.AddComponent<UIText>();
         label.Font = Font.Headless;
         label.Value = "ab";
-        fixture.Host.Step();
+        Host.Step();
         Assert.Equal(2 * 20f, panel.Size.X, 3);
 
         label.Value = "abcd";
-        fixture.Host.Step();
+        Host.Step();
         Assert.Equal(4 * 20f, panel.Size.X, 3);
     }
 }

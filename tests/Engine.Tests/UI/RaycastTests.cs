@@ -3,24 +3,25 @@ using Softfall.Engine.UI;
 
 namespace Softfall.Engine.Tests.UI;
 
-public class RaycastTests
+public class RaycastTests : UIFixture
 {
     static readonly Vector2 s_Centre = new(540, 960);
     static readonly Vector2 s_BackOnly = new(540 + 150, 960);
 
-    readonly UIFixture m_Fixture = new();
-    readonly Canvas m_Back = UIFixture.AddCanvas("Back", sortingOrder: 0);
-    readonly Canvas m_Front = UIFixture.AddCanvas("Front", sortingOrder: 1);
+    readonly Canvas m_Back;
+    readonly Canvas m_Front;
     readonly Image m_BackPanel;
     readonly Image m_FrontPanel;
 
     public RaycastTests()
     {
+        m_Back = AddCanvas("Back", sortingOrder: 0);
+        m_Front = AddCanvas("Front", sortingOrder: 1);
         m_BackPanel = UIFixture.AddImage("BackPanel", m_Back.Transform, Vector2.Zero, new Vector2(400, 400));
         m_FrontPanel = UIFixture.AddImage("FrontPanel", m_Front.Transform, Vector2.Zero, new Vector2(200, 200));
     }
 
-    string? HitAt(Vector2 point) => m_Fixture.Events.Raycast(point)?.Name;
+    string? HitAt(Vector2 point) => Events.Raycast(point)?.Name;
 
     [Theory]
     [InlineData("as built", "FrontPanel")]

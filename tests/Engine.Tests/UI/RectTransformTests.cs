@@ -1,13 +1,12 @@
+using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.UI;
 using SceneOf = Softfall.Engine.Scene;
 
 namespace Softfall.Engine.Tests.UI;
 
-public class RectTransformTests
+public class RectTransformTests : HeadlessFixture
 {
-    public RectTransformTests() => SceneOf.ResetAll();
-
     /// <summary>A parent like an overlay canvas on a 1080 × 1920 frame: centred, world units are pixels.</summary>
     static RectTransform Parent()
     {

@@ -4,13 +4,12 @@ using Softfall.Engine.UI;
 
 namespace Softfall.Engine.Tests.UI;
 
-public class ScrollRectTests
+public class ScrollRectTests : UIFixture
 {
     const float ViewWidth = 1000f;
     const float PageCount = 3f;
     static readonly Vector2 s_Middle = new(540, 960);
 
-    readonly UIFixture m_Fixture = new();
     readonly RectTransform m_Content;
     Vector2 m_PointerAt;
 
@@ -24,7 +23,7 @@ public class ScrollRectTests
         Scroll = view.GameObject.AddComponent<PagedScroll>();
         Scroll.Content = m_Content;
         Scroll.Vertical = false;
-        m_Fixture.Host.Step();
+        Host.Step();
     }
 
     PagedScroll Scroll { get; }
@@ -83,10 +82,10 @@ public class ScrollRectTests
         Assert.InRange(released, -330f, -300f);
         Assert.True(Scroll.Velocity.X < -100f, $"velocity {Scroll.Velocity}");
 
-        m_Fixture.Host.Advance(0.5f);
+        Host.Advance(0.5f);
         var coasted = m_Content.AnchoredPosition.X;
         Assert.True(coasted < released - 20f, $"released at {released}, half a second later at {coasted}");
-        m_Fixture.Host.Advance(5f);
+        Host.Advance(5f);
         Assert.Equal(Vector2.Zero, Scroll.Velocity);
         Assert.Equal(1, Scroll.DragStarts);
     }
@@ -99,7 +98,7 @@ public class ScrollRectTests
         Assert.InRange(pulled, 1f, 200f);
         Release();
 
-        m_Fixture.Host.Advance(1f);
+        Host.Advance(1f);
         Assert.Equal(0f, m_Content.AnchoredPosition.X, 1);
         Assert.Equal(0f, Scroll.HorizontalNormalizedPosition, 3);
     }
@@ -113,7 +112,7 @@ public class ScrollRectTests
         Scroll.Snaps = true;
         Drag(pointerDistance);
         Assert.Equal(page, Scroll.HorizontalNormalizedPosition, 3);
-        m_Fixture.Host.Advance(1f);
+        Host.Advance(1f);
         Assert.Equal(page, Scroll.HorizontalNormalizedPosition, 3);
     }
 
@@ -126,14 +125,14 @@ public class ScrollRectTests
     void DragWithoutRelease(float distance)
     {
         m_PointerAt = s_Middle + new Vector2(distance, 0);
-        m_Fixture.Pointer.Down(s_Middle);
-        m_Fixture.Pointer.MoveTo(m_PointerAt, frames: 10);
-        m_Fixture.Host.StepUntil(() => m_Fixture.Pointer.Pending == 0);
+        Pointer.Down(s_Middle);
+        Pointer.MoveTo(m_PointerAt, frames: 10);
+        Host.StepUntil(() => Pointer.Pending == 0);
     }
 
     void Release()
     {
-        m_Fixture.Pointer.Up(m_PointerAt);
-        m_Fixture.Host.Step();
+        Pointer.Up(m_PointerAt);
+        Host.Step();
     }
 }

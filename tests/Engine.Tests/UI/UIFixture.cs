@@ -2,27 +2,14 @@ using System.Numerics;
 using Softfall.Engine.Input;
 using Softfall.Engine.Rendering;
 using Softfall.Engine.UI;
-using SceneOf = Softfall.Engine.Scene;
+using Softfall.Testing;
 
 namespace Softfall.Engine.Tests.UI;
 
-/// <summary>A fresh scene on a 1080 × 1920 frame with a headless host whose event system reads an injected pointer.</summary>
-sealed class UIFixture
+/// <summary>A fresh runtime on a 1080 × 1920 frame with a headless host whose event system reads an injected pointer.</summary>
+public abstract class UIFixture : HeadlessFixture
 {
-    public UIFixture()
-    {
-        SceneOf.ResetAll();
-        Screen.Reset();
-        Host = new HeadlessHost(1f / 60f);
-        Events = Host.Loop.InputSystems.OfType<EventSystem>().Single();
-        Events.PointerDevice = Pointer;
-    }
-
-    public HeadlessHost Host { get; }
-
-    public EventSystem Events { get; }
-
-    public InjectedPointer Pointer { get; } = new();
+    public EventSystem Events => Runtime.Events;
 
     /// <summary>An overlay canvas scaled from the reference resolution and hit by the pointer.</summary>
     public static Canvas AddCanvas(string name, int sortingOrder = 0)

@@ -16,7 +16,7 @@ public class FakeAdsTests
         ads.Scene.Host.Advance(0.15f);
         Assert.True(FakeBannerAd.IsReady() && FakeInterstitialAd.IsReady() && FakeRewardedAd.IsReady());
         Assert.Equal(["[Fake Ads] Banner is ready", "[Fake Ads] Inter is ready", "[Fake Ads] Reward is ready"],
-            ads.Scene.Log.Messages(LogLevel.Info).Where(m => m.StartsWith("[Fake Ads]", StringComparison.Ordinal)).Order());
+            ads.Scene.Logged.Messages(LogLevel.Info).Where(m => m.StartsWith("[Fake Ads]", StringComparison.Ordinal)).Order());
         Assert.False(FakeAdsScene.Visible(ads.Interstitial) || FakeAdsScene.Visible(ads.Rewarded));
     }
 

@@ -18,7 +18,6 @@ sealed class SdkGame : IDisposable
 
     public SdkGame(PublisherSdkSettings? settings = null)
     {
-        Scene.ResetAll();
         SdkAdBridge.Reconnect();
         PublisherSdkSettings.Current = settings ?? FastAds;
         MainThread = Environment.CurrentManagedThreadId;
@@ -56,7 +55,7 @@ sealed class SdkGame : IDisposable
     public void Dispose()
     {
         SdkAdBridge.Reconnect();
-        Scene.ResetAll();
+        Host.Dispose();
         PublisherSdkSettings.Current = new PublisherSdkSettings();
         Log.Dispose();
     }

@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using System.Security.Cryptography;
 using brackenfold.KLO.Art;
 using Softfall.Engine.Assets;
@@ -5,7 +6,7 @@ using Softfall.Engine.Rendering;
 
 namespace Softfall.Game.Tests.Art;
 
-public class GameSpritesTests
+public class GameSpritesTests : HeadlessFixture
 {
     public GameSpritesTests() => GameSprites.RegisterAll();
 

@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using Fernwork.Patterns;
 using Fernwork.Singletons;
 using Softfall.Engine;
@@ -5,12 +6,8 @@ using Softfall.Engine.Diagnostics;
 
 namespace Softfall.Game.Tests.Commons;
 
-public class SingletonTests
+public class SingletonTests : HeadlessFixture
 {
-    readonly HeadlessHost m_Host = new();
-
-    public SingletonTests() => Scene.ResetAll();
-
     sealed class Manager : ProtectedSingletonComponent<Manager>
     {
         public static Manager? Current => _Instance;
@@ -39,7 +36,7 @@ public class SingletonTests
         var second = new GameObject("second").AddComponent<Manager>();
         EngineObject.Destroy(first.GameObject);
         Assert.Same(second, Manager.Current);
-        m_Host.Step();
+        Host.Step();
         Assert.Same(second, Manager.Current);
     }
 
@@ -61,7 +58,7 @@ public class SingletonTests
     {
         var first = new GameObject("a").AddComponent<Keeper>();
         var second = new GameObject("b").AddComponent<Keeper>();
-        m_Host.Step();
+        Host.Step();
         Assert.Equal(1, first.ValidAwakes);
         Assert.Equal(0, second.ValidAwakes);
         Assert.True(second.IsDestroyed);
@@ -72,8 +69,7 @@ public class SingletonTests
     [Fact]
     public void A_missing_self_creating_singleton_is_made_on_an_object_of_its_own()
     {
-        Scene.ResetAll();
-        using var log = new LogRecorder();
+        var log = Logged;
         var made = Keeper.Instance;
         Assert.NotNull(made);
         Assert.Equal("Keeper", made!.Name);

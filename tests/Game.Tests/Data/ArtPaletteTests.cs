@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using brackenfold.KLO.Data;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
@@ -6,27 +7,21 @@ using Softfall.Engine.Rendering;
 
 namespace Softfall.Game.Tests.Data;
 
-public sealed class ArtPaletteTests : IDisposable
+public sealed class ArtPaletteTests : HeadlessFixture
 {
     static readonly Color s_Default = Color.FromBytes(1, 1, 1);
     static readonly Color s_First = Color.FromBytes(10, 0, 0);
     static readonly Color s_Second = Color.FromBytes(20, 0, 0);
 
     readonly TempFolder m_Content = new();
-    readonly string m_PreviousContentRoot = AssetLibrary.Root;
 
     public ArtPaletteTests()
     {
-        Scene.ResetAll();
         AssetLibrary.Root = m_Content.Path;
         DataAssetLoaders.Register();
     }
 
-    public void Dispose()
-    {
-        AssetLibrary.Root = m_PreviousContentRoot;
-        m_Content.Dispose();
-    }
+    protected override void OnDisposing() => m_Content.Dispose();
 
     static ArtPalette WithOverrides(params string[] pieceNames) => new()
     {
@@ -108,6 +103,7 @@ public sealed class ArtPaletteTests : IDisposable
     [InlineData("""{ "PieceOverrides": [ { "PieceNames": null } ] }""")]
     public void A_palette_file_with_a_misspelt_field_or_a_bad_value_is_reported_and_not_loaded(string json)
     {
+        ExpectError("[Assets] Could not read");
         m_Content.Write("Broken.json", json);
         using var log = new LogRecorder();
 
@@ -118,6 +114,7 @@ public sealed class ArtPaletteTests : IDisposable
     [Fact]
     public void A_named_image_that_does_not_exist_is_none_and_reported_once()
     {
+        ExpectError("There is no sprite named");
         var palette = new ArtPalette { UnlockedPreviewName = "NoSuchPreview" };
         using var log = new LogRecorder();
 

@@ -12,11 +12,9 @@ public sealed class DataManagerTests : IDisposable
     static readonly string[] s_Skins = ["01_Base", "B", "C", "D", "H"];
 
     readonly SaveSandbox m_Save = new();
-    readonly string m_PreviousContentRoot = AssetLibrary.Root;
 
     public DataManagerTests()
     {
-        Scene.ResetAll();
         AssetLibrary.Root = m_Save.Folder.File("content");
         WritePalette("01_Base", PaletteUnlockMethod.Gift);
         WritePalette("B", PaletteUnlockMethod.Gift);
@@ -27,12 +25,7 @@ public sealed class DataManagerTests : IDisposable
         WriteRegistry(s_Skins);
     }
 
-    public void Dispose()
-    {
-        Scene.ResetAll();
-        AssetLibrary.Root = m_PreviousContentRoot;
-        m_Save.Dispose();
-    }
+    public void Dispose() => m_Save.Dispose();
 
     void WritePalette(string name, PaletteUnlockMethod method) =>
         m_Save.Folder.Write($"content/palettes/{name}.json", $$"""{ "UnlockMethod": "{{method}}", "HUDColor": "#102030FF" }""");
@@ -75,6 +68,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void A_damaged_save_is_kept_aside_before_the_game_starts_from_a_new_record()
     {
+        m_Save.ExpectError("The saved record cannot be read");
         const string damaged = "<PlayerData><Level>12</Level><Keys>oops</Keys>";
         m_Save.Store.SetString(PlayerData.PREFS_KEY, damaged);
 
@@ -95,11 +89,12 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void A_newer_damaged_save_replaces_the_kept_one_with_a_warning_and_the_same_one_is_kept_quietly()
     {
+        m_Save.ExpectError("The saved record cannot be read");
         m_Save.Store.SetString(DataManager.DAMAGED_SAVE_KEY, "older damage");
         m_Save.Store.SetString(PlayerData.PREFS_KEY, "newer damage");
 
         StartUp();
-        Scene.ResetAll();
+        m_Save.Restart();
         StartUp();
 
         Assert.Equal("newer damage", m_Save.Store.GetString(DataManager.DAMAGED_SAVE_KEY));
@@ -110,6 +105,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void A_saved_palette_that_does_not_exist_draws_with_the_base_palette_and_stays_saved_as_it_was()
     {
+        m_Save.ExpectError("Trying to get unknown skin Gone");
         Store(new PlayerData { EquippedPalette = "Gone", Level = 4 });
         var stored = m_Save.SavedDocument;
 
@@ -124,6 +120,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void Looking_up_an_unknown_palette_by_name_is_an_error()
     {
+        m_Save.ExpectError("Trying to get unknown skin Gone");
         StartUp();
 
         Assert.Throws<KeyNotFoundException>(() => DataManager.GetSkinByName("Gone"));
@@ -208,6 +205,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void A_palette_listed_twice_is_indexed_once_and_reported()
     {
+        m_Save.ExpectError("twice; the later entry is ignored");
         WriteRegistry(["01_Base", "B", "B", "C"]);
 
         StartUp();
@@ -219,6 +217,11 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void Without_a_registry_or_a_base_palette_the_game_still_draws_with_a_plain_stand_in()
     {
+        m_Save.ExpectError("is missing or unreadable");
+        // What follows from having no registry: no prices, no base palette, the saved one unknown.
+        m_Save.ExpectError("challenge levels, not 20");
+        m_Save.ExpectError("lists no palette 01_Base");
+        m_Save.ExpectError("Trying to get unknown skin 01_Base");
         File.Delete(m_Save.Folder.File("content/registry/Registry.json"));
 
         StartUp();
@@ -231,6 +234,7 @@ public sealed class DataManagerTests : IDisposable
     [Fact]
     public void Named_templates_materials_and_white_images_resolve_or_fall_back()
     {
+        m_Save.ExpectError("There is no material named NoSuchMaterial");
         // The game registers its own templates and materials; this registry names ones nothing provides.
         var registry = m_Save.Folder.File("content/registry/Registry.json");
         File.WriteAllText(registry, File.ReadAllText(registry)

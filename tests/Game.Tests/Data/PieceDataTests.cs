@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using System.Numerics;
 using brackenfold.KLO.Data;
 using Softfall.Engine;
@@ -6,25 +7,19 @@ using Softfall.Engine.Diagnostics;
 
 namespace Softfall.Game.Tests.Data;
 
-public sealed class PieceDataTests : IDisposable
+public sealed class PieceDataTests : HeadlessFixture
 {
     const string TRAIL = """[ { "Key": "_0", "Value": 0 }, { "Key": "_90", "Value": 1 }, { "Key": "_180", "Value": 1 }, { "Key": "_270", "Value": 2 } ]""";
 
     readonly TempFolder m_Content = new();
-    readonly string m_PreviousContentRoot = AssetLibrary.Root;
 
     public PieceDataTests()
     {
-        Scene.ResetAll();
         AssetLibrary.Root = m_Content.Path;
         DataAssetLoaders.Register();
     }
 
-    public void Dispose()
-    {
-        AssetLibrary.Root = m_PreviousContentRoot;
-        m_Content.Dispose();
-    }
+    protected override void OnDisposing() => m_Content.Dispose();
 
     void WriteFile(string name, string rows, string mirror, string mirrorRotation = "_0", string trail = TRAIL) =>
         m_Content.Write($"{name}.json", $$"""
@@ -104,6 +99,7 @@ public sealed class PieceDataTests : IDisposable
     [Fact]
     public void A_missing_mirror_shape_is_none_and_reported()
     {
+        ExpectError("which does not exist");
         var lonely = WritePiece("Lonely", "\"#\"", "Nobody")!;
         using var log = new LogRecorder();
 
@@ -120,6 +116,7 @@ public sealed class PieceDataTests : IDisposable
     [InlineData("\"#\"", """[ { "Key": "_0", "Value": 0 }, { "Key": "_0", "Value": 1 }, { "Key": "_90", "Value": 1 }, { "Key": "_180", "Value": 1 }, { "Key": "_270", "Value": 1 } ]""")]
     public void A_shape_file_with_uneven_rows_a_stray_mark_or_an_incomplete_trail_map_is_reported_and_not_loaded(string rows, string trail)
     {
+        ExpectError("[Assets] Could not read");
         using var log = new LogRecorder();
 
         Assert.Null(WritePiece("Bad", rows, "Bad", trail: trail));

@@ -193,7 +193,8 @@ public sealed class PlayerDataDocumentTests : IDisposable
 
             foreach (var document in documents)
             {
-                var load = Task.Run(() => Load(document));
+                // The reader itself, on a worker: the store belongs to the test's own thread.
+                var load = Task.Run(() => PlayerDataDocument.Read(document));
                 // A reader that tried to fetch the entity would hang on the silent listener.
                 Assert.Same(load, await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))));
                 await Assert.ThrowsAsync<FormatException>(() => load);

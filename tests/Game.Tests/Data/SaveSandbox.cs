@@ -1,14 +1,15 @@
 using brackenfold.KLO.Data;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Storage;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Data;
 
 /// <summary>
-/// A real preference store in a temp folder, made the game's current store for one test, and the
-/// log lines written meanwhile.
+/// A fresh runtime whose preference store is a real one in a temp folder, and the log lines
+/// written meanwhile.
 /// </summary>
-sealed class SaveSandbox : IDisposable
+sealed class SaveSandbox : HeadlessFixture
 {
     public SaveSandbox()
     {
@@ -20,23 +21,19 @@ sealed class SaveSandbox : IDisposable
 
     public PreferenceStore Store { get; private set; }
 
-    public LogRecorder Log { get; } = new();
-
     public string? SavedDocument => Store.HasKey(PlayerData.PREFS_KEY) ? Store.GetString(PlayerData.PREFS_KEY) : null;
 
-    /// <summary>Opens the store again from its file, as the next run of the game would.</summary>
-    public void Restart()
+    /// <summary>A fresh runtime that opens the store again from its file, as the next run of the game would.</summary>
+    public override void Restart()
     {
+        var contentRoot = Softfall.Engine.Assets.AssetLibrary.Root;
+        base.Restart();
+        Softfall.Engine.Assets.AssetLibrary.Root = contentRoot;
         Store = PreferenceStore.Open(Folder.Path);
         PreferenceStore.Current = Store;
     }
 
-    public IEnumerable<string> Lines(LogLevel level) => Log.Messages(level);
+    public IEnumerable<string> Lines(LogLevel level) => Logged.Messages(level);
 
-    public void Dispose()
-    {
-        PreferenceStore.Current = null;
-        Log.Dispose();
-        Folder.Dispose();
-    }
+    protected override void OnDisposing() => Folder.Dispose();
 }

@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using brackenfold.KLO.Data;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
@@ -6,34 +7,15 @@ using Softfall.Engine.Diagnostics;
 namespace Softfall.Game.Tests.Data;
 
 /// <summary>The piece shapes, palettes and registry under the repository's content folder.</summary>
-public sealed class ShippedDataTests : IDisposable
+public sealed class ShippedDataTests : HeadlessFixture
 {
-    static readonly string s_ContentRoot = FindContentRoot();
+    static readonly string s_ContentRoot = ContentFolders.Shipped;
 
-    readonly string m_PreviousContentRoot = AssetLibrary.Root;
-    readonly LogRecorder m_Log = new();
 
     public ShippedDataTests()
     {
-        Scene.ResetAll();
         AssetLibrary.Root = s_ContentRoot;
         DataAssetLoaders.Register();
-    }
-
-    public void Dispose()
-    {
-        m_Log.Dispose();
-        AssetLibrary.Root = m_PreviousContentRoot;
-    }
-
-    static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Softfall.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        }
-        throw new DirectoryNotFoundException("The repository's content folder was not found.");
     }
 
     static IEnumerable<string> AssetNames(string folder) =>
@@ -70,7 +52,7 @@ public sealed class ShippedDataTests : IDisposable
             var named = palette.PieceOverrides.SelectMany(o => o.PieceNames.Split(','));
             Assert.All(named, piece => Assert.Contains(piece, pieces));
         }
-        Assert.Empty(m_Log.Messages(LogLevel.Error));
+        Assert.Empty(Logged.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -87,7 +69,7 @@ public sealed class ShippedDataTests : IDisposable
                 Assert.Equal(mirrored, Cells(mirror, mirrorRotation).Order());
             }
         }
-        Assert.Empty(m_Log.Messages(LogLevel.Error));
+        Assert.Empty(Logged.Messages(LogLevel.Error));
     }
 
     // Block centres turned counter-clockwise about the grid centre, doubled to stay whole numbers.

@@ -94,6 +94,7 @@ public class GameControllerTests
     public void Keys_are_placed_in_levels_above_ten_ending_in_two_five_or_eight(int level, bool keyed)
     {
         using var game = Game();
+        game.ExpectError("is missing or damaged");
         game.Controller.LoadLevel(level, isChallenge: false);
         game.Host.Step(2);
         Assert.Equal(keyed ? 1 : 0, game.Level.Arena.m_KeyHolder!.ChildCount);
@@ -103,6 +104,7 @@ public class GameControllerTests
     public void No_key_is_placed_in_a_challenge_level_or_once_the_key_of_the_level_was_taken()
     {
         using var game = Game();
+        game.ExpectError("is missing or damaged");
         game.Controller.LoadLevel(12, isChallenge: true);
         game.Host.Step(2);
         Assert.Equal(0, game.Level.Arena.m_KeyHolder!.ChildCount);
@@ -139,6 +141,8 @@ public class GameControllerTests
             ("Level_1", GameplayFixture.LevelJson(ONE_DOMINO, HINTED)),
             ("Level_4", GameplayFixture.LevelJson(ONE_DOMINO, HINTED)),
             ("Level_7", "{ this is not a level"));
+        game.ExpectError("[Assets] Could not read");
+        game.ExpectError("is missing or damaged");
         using var log = new LogRecorder();
         game.Controller.LoadLevel(7, isChallenge: false);
         game.Host.Step(2);
@@ -151,6 +155,7 @@ public class GameControllerTests
     public void Winning_a_challenge_level_completes_the_ladder_by_one_step_only()
     {
         using var game = Game();
+        game.ExpectError("is missing or damaged");
         DataManager.PlayerData.LastCompletedChallengeLevel = 1;
         game.Controller.LoadLevel(3, isChallenge: true);
         game.Host.Step(2);

@@ -2,7 +2,7 @@ using brackenfold.KLO;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Storage;
-using Softfall.LevelTool;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;
 
@@ -10,32 +10,30 @@ namespace Softfall.Game.Tests.Gameplay;
 /// The real game in the headless host, on a copy of the shipped content with the test's own level
 /// files added (they replace shipped ones of the same name), and an empty save in a temp folder.
 /// </summary>
-public sealed class GameplayFixture : IDisposable
+public sealed class GameplayFixture : HeadlessFixture
 {
-    static readonly string s_ShippedContent = AssetLibrary.Root;
-    readonly string m_Folder = Path.Combine(Path.GetTempPath(), $"softfall-gameplay-{Guid.NewGuid():N}");
+    readonly TempFolder m_Folder = new();
+    readonly string m_Content;
 
     public GameplayFixture(params (string Name, string Json)[] levels)
     {
-        var content = ContentCopy.Make(s_ShippedContent, m_Folder, levels);
-        AssetLibrary.Root = content;
-        (Controller, Player) = LevelVerifier.StartGame(Path.Combine(m_Folder, "data"));
+        m_Content = ContentCopy.Make(m_Folder.Path, levels);
+        (Controller, Player) = LevelVerifier.StartGame(Host, m_Folder.File("data"), m_Content);
     }
 
     public GameController Controller { get; private set; }
     public AutoPlayer Player { get; private set; }
-    public HeadlessHost Host => Player.Host;
     public Level Level => Controller.ActiveLevel!;
 
     /// <summary>Quits and starts the game again on the same save, as a player restarting it.</summary>
-    public void Restart()
+    public override void Restart()
     {
-        Scene.ResetAll();
-        PreferenceStore.Current = PreferenceStore.Open(Path.Combine(m_Folder, "data"));
-        var host = new HeadlessHost(1f / 60f);
+        base.Restart();
+        AssetLibrary.Root = m_Content;
+        PreferenceStore.Current = PreferenceStore.Open(m_Folder.File("data"));
         Controller = GameSceneBuilder.Build();
-        host.Step(2);
-        Player = new AutoPlayer(host);
+        Host.Step(2);
+        Player = new AutoPlayer(Host);
     }
 
     /// <summary>A one-batch level in the standard arena; pieces and batches as JSON arrays.</summary>
@@ -64,11 +62,5 @@ public sealed class GameplayFixture : IDisposable
         return Level.GetVictoryState();
     }
 
-    public void Dispose()
-    {
-        AssetLibrary.Root = s_ShippedContent;
-        Scene.ResetAll();
-        try { Directory.Delete(m_Folder, recursive: true); }
-        catch (IOException) { }
-    }
+    protected override void OnDisposing() => m_Folder.Dispose();
 }

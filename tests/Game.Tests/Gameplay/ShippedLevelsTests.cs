@@ -1,4 +1,4 @@
-using Softfall.LevelTool;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;
 
@@ -16,18 +16,11 @@ public class ShippedLevelsTests
     [MemberData(nameof(Levels))]
     public void Its_hint_solution_wins(int number, bool isChallenge)
     {
-        var folder = Path.Combine(Path.GetTempPath(), $"softfall-shipped-{Guid.NewGuid():N}");
-        try
-        {
-            var (controller, player) = LevelVerifier.StartGame(folder);
-            var replay = LevelReplay.Play(controller, player, number, isChallenge);
-            Assert.True(replay.Won, $"{replay.Name}: {replay.Outcome} {replay.Problem} (clearance {replay.Clearance:0.00})");
-            Assert.True(replay.Clearance > 0.1f, $"{replay.Name} is won by a hair: clearance {replay.Clearance:0.00}");
-        }
-        finally
-        {
-            Softfall.Engine.Scene.ResetAll();
-            Directory.Delete(folder, recursive: true);
-        }
+        using var fixture = new HeadlessFixture();
+        using var folder = new TempFolder();
+        var (controller, player) = LevelVerifier.StartGame(fixture.Host, folder.Path);
+        var replay = LevelReplay.Play(controller, player, number, isChallenge);
+        Assert.True(replay.Won, $"{replay.Name}: {replay.Outcome} {replay.Problem} (clearance {replay.Clearance:0.00})");
+        Assert.True(replay.Clearance > 0.1f, $"{replay.Name} is won by a hair: clearance {replay.Clearance:0.00}");
     }
 }

@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using Fernwork.IO;
 using Softfall.Engine.Assets;
 using Softfall.Game.Tests.Data;

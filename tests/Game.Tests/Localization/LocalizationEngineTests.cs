@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using Fernwork.Localization;
 using Softfall.Engine;
 using Softfall.Engine.Application;
@@ -8,7 +9,7 @@ using Language = Fernwork.Localization.LocalizationEngine.Language;
 
 namespace Softfall.Game.Tests.Localization;
 
-public sealed class LocalizationEngineTests : IDisposable
+public sealed class LocalizationEngineTests : HeadlessFixture
 {
     const string TABLE =
         "ID;ENG;FRA;ITA;SPA;GER;CHI\n" +
@@ -18,14 +19,10 @@ public sealed class LocalizationEngineTests : IDisposable
         "UI/Empty;;;;;;\n";
 
     readonly TempFolder m_Folder = new();
-    readonly LogRecorder m_Log = new();
 
-    public LocalizationEngineTests() => Scene.ResetAll();
-
-    public void Dispose()
+    protected override void OnDisposing()
     {
         ApplicationInfo.LanguageOverride = null;
-        m_Log.Dispose();
         m_Folder.Dispose();
     }
 
@@ -83,7 +80,7 @@ public sealed class LocalizationEngineTests : IDisposable
                 "[Localization] Language GER is supported", "[Localization] Language CHI is unsupported",
                 "[Localization] Active Language is GER",
             ],
-            m_Log.Messages(LogLevel.Info).Where(line => line.StartsWith("[Localization]")));
+            Logged.Messages(LogLevel.Info).Where(line => line.StartsWith("[Localization]")));
         Assert.True(LocalizationEngine.SupportsLanguage(Language.ENG));
         Assert.False(LocalizationEngine.SupportsLanguage(Language.CHI));
     }
@@ -105,7 +102,7 @@ public sealed class LocalizationEngineTests : IDisposable
                 "[Localization] Trying to get unknown text with id UI/Nowhere",
                 "[Localization] Trying to get unknown text with id UI/Nowhere",
             ],
-            m_Log.Messages(LogLevel.Warning));
+            Logged.Messages(LogLevel.Warning));
     }
 
     [Fact]
@@ -137,11 +134,12 @@ public sealed class LocalizationEngineTests : IDisposable
     [InlineData("#x#", new[] { "X", "5" }, "#x#")]
     public void Variables_fill_their_placeholders_pair_by_pair_in_order(string text, string[]? variables, string expected)
     {
+        ExpectError("should be even (key/value)");
         Start($"ID;ENG\nT;{text}\n");
 
         Assert.Equal(expected, LocalizationEngine.GetText("T", variables));
         Assert.Equal(variables is { Length: 1 } ? ["[Localization] Variables parameter for text T should be even (key/value)"] : [],
-            m_Log.Messages(LogLevel.Error));
+            Logged.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -178,9 +176,10 @@ public sealed class LocalizationEngineTests : IDisposable
     [Fact]
     public void A_broken_table_stops_the_engine_and_lookups_still_answer_with_the_error_marker()
     {
+        ExpectError("inconsistent number of arguments");
         Start("ID;ENG\nk;a;b\n");
 
-        Assert.Contains(m_Log.Messages(LogLevel.Error), line => line.Contains("Line 2 has an inconsistent number of arguments (expected 2 got 3)"));
+        Assert.Contains(Logged.Messages(LogLevel.Error), line => line.Contains("Line 2 has an inconsistent number of arguments (expected 2 got 3)"));
         Assert.Equal("LOC_ERROR", LocalizationEngine.GetText("k", []));
         Assert.Equal(Language.ENG, LocalizationEngine.ActiveLanguage);
     }

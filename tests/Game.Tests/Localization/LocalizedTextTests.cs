@@ -48,7 +48,7 @@ public sealed class LocalizedTextTests : IDisposable
 
         Assert.Equal(expected, m_Title.Value);
         Assert.Equal(expected == "LOC_ERROR" ? ["[Localization] /Canvas/Panel/Title has a localization error."] : [],
-            m_Scene.Log.Messages(LogLevel.Warning).Where(line => line.Contains("/Canvas")));
+            m_Scene.Logged.Messages(LogLevel.Warning).Where(line => line.Contains("/Canvas")));
     }
 
     [Fact]

@@ -41,20 +41,22 @@ public sealed class LocalizedUIImageTests : IDisposable
     [InlineData("de_DE", "Own")]
     public void The_picture_of_the_active_language_shows_and_the_image_own_one_stands_in_for_the_others(string device, string shown)
     {
+        m_Scene.ExpectError("has more than one sprite for language FRA");
         m_Scene.StartLocalization("ID;ENG;FRA;GER\n", device);
 
         var image = AddFlag();
 
         Assert.Equal(shown, image.Sprite!.Name);
         Assert.Equal(shown == "Own" ? ["[Localization] /Canvas/Flag has no sprite for language GER. Using default one instead."] : [],
-            m_Scene.Log.Messages(LogLevel.Warning));
+            m_Scene.Logged.Messages(LogLevel.Warning));
         Assert.Equal(["[Localization] /Canvas/Flag has more than one sprite for language FRA. Using the first one."],
-            m_Scene.Log.Messages(LogLevel.Error));
+            m_Scene.Logged.Messages(LogLevel.Error));
     }
 
     [Fact]
     public void The_picture_follows_a_change_of_language()
     {
+        m_Scene.ExpectError("has more than one sprite for language FRA");
         var engine = m_Scene.StartLocalization("ID;ENG;FRA;GER\n", "de_DE");
         var image = AddFlag();
 

@@ -9,6 +9,9 @@ public sealed class LoseScreenTests : IDisposable
 {
     readonly GameplayFixture m_Game = new();
 
+    // Only a few levels are authored: the higher numbers played here are stood in for, each with its error line.
+    public LoseScreenTests() => m_Game.ExpectError("is missing or damaged");
+
     public void Dispose() => m_Game.Dispose();
 
     LoseCanvas Lose => m_Game.Ui().m_LoseCanvas!;

@@ -124,9 +124,9 @@ public sealed class ScreenControllerTests : IDisposable
 
     static void Press(GameplayFixture game, Key key)
     {
-        Keyboard.Sample(k => k == key);
+        game.Keyboard.Press(key);
         game.Host.Step();
-        Keyboard.Sample(_ => false);
+        game.Keyboard.Release(key);
         game.Host.Step();
     }
 

@@ -4,6 +4,7 @@ using Softfall.Engine;
 using Softfall.Engine.Text;
 using Softfall.Engine.UI;
 using Softfall.Game.Tests.Gameplay;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Screens;
 
@@ -20,14 +21,14 @@ public sealed class ScreenTextFitTests
         [SettingsCanvas.VERSION_TEXT_ID] = [(SettingsCanvas.VERSION_TEXT_ID, ["X.Y", "10.20.30"])],
     };
 
-    [ChineseFontFact]
+    [InstalledFontFact(Chinese = true)]
     public void Every_text_of_every_screen_fits_its_box_in_all_six_languages_with_the_real_font()
     {
+        using var game = new GameplayFixture();
         var previous = Font.Default;
         try
         {
             Font.Default = SystemFonts.CreateFont(CharacterSet.ForGame())!;
-            using var game = new GameplayFixture();
             var ui = game.Ui();
             // Every screen once, so that each text has been given its text id.
             ui.SetupLevel(12, withSkipButton: true, isChallenge: false, hasChallengeHints: false, minimalMode: false);

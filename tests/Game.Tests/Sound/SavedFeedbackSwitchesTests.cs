@@ -18,10 +18,9 @@ public sealed class SavedFeedbackSwitchesTests : SoundScene
         HapticsEngine.Service = m_Haptics;
     }
 
-    public override void Dispose()
+    protected override void OnDisposing()
     {
-        base.Dispose();
-        PreferenceStore.Current = null;
+        base.OnDisposing();
         m_Folder.Delete(recursive: true);
     }
 

@@ -85,6 +85,7 @@ public sealed class SoundEngineTests : SoundScene
     [Fact]
     public void None_is_never_looked_up_and_a_value_missing_from_the_asset_is_logged_and_plays_nothing()
     {
+        ExpectError("Trying to access out of bounds event");
         using var log = new LogRecorder();
         m_Engine.EventEnumerator = new KLOSoundEventEnumerator();
 

@@ -1,30 +1,21 @@
 using Fernwork.Haptics;
 using Softfall.Engine;
 using Softfall.Engine.Audio;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Sound;
 
-/// <summary>A fresh scene whose sound goes to a silent device the test can read.</summary>
-public abstract class SoundScene : IDisposable
+/// <summary>A fresh runtime whose sound goes to a silent device the test can read.</summary>
+public abstract class SoundScene : HeadlessFixture
 {
     protected SoundScene()
+        : base(0.05f)
     {
-        Scene.ResetAll();
         AudioOutput.Device = Device;
         HapticsEngine.EnableHaptics(true);
     }
 
-    protected HeadlessHost Host { get; } = new(0.05f);
-
     protected SilentAudioDevice Device { get; } = new();
 
-    public virtual void Dispose()
-    {
-        // Destroyed properly, so the managers' remembered instances are searched for again next time.
-        Scene.Load(static () => { });
-        AudioOutput.Shutdown();
-        HapticsEngine.Service = new DesktopHapticsService();
-        HapticsEngine.EnableHaptics(true);
-        Scene.ResetAll();
-    }
+    protected override void OnDisposing() => HapticsEngine.Service = new DesktopHapticsService();
 }

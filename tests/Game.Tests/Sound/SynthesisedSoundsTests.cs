@@ -1,3 +1,4 @@
+using Softfall.Testing;
 using brackenfold.KLO.Audio;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
@@ -5,15 +6,9 @@ using Softfall.Engine.Audio;
 
 namespace Softfall.Game.Tests.Sound;
 
-public sealed class SynthesisedSoundsTests : IDisposable
+public sealed class SynthesisedSoundsTests : HeadlessFixture
 {
-    public SynthesisedSoundsTests()
-    {
-        Scene.ResetAll();
-        KLOSoundAssets.Register();
-    }
-
-    public void Dispose() => Scene.ResetAll();
+    public SynthesisedSoundsTests() => KLOSoundAssets.Register();
 
     static AudioClip ClipOf(KLOSoundEvents e) => AssetLibrary.Load<AudioClip>(KLOSoundLibrary.ClipName(e))!;
 

@@ -239,13 +239,14 @@ public sealed class TweenLoopTests : IDisposable
     [InlineData((AnimationType)9, false, "[TweenLoop] Unknown animation type")]
     public void A_loop_whose_object_lacks_what_it_animates_reports_it_and_does_not_start(AnimationType type, bool withCanvasGroup, string error)
     {
+        m_Scene.ExpectError("[TweenLoop] ");
         var rect = AddElement();
         if (withCanvasGroup) rect.GameObject.AddComponent<CanvasGroup>();
 
         AddLoop(rect.GameObject, l => l.m_AnimationType = type);
         m_Scene.Host.Advance(0.25f);
 
-        Assert.Contains(m_Scene.Log.Messages(LogLevel.Error), line => line.StartsWith(error, StringComparison.Ordinal));
+        Assert.Contains(m_Scene.Logged.Messages(LogLevel.Error), line => line.StartsWith(error, StringComparison.Ordinal));
         Assert.Equal(0, Tweens.PlayingCount);
         Assert.Equal(s_Start, rect.AnchoredPosition);
     }

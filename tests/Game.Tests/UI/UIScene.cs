@@ -9,34 +9,22 @@ using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Input;
 using Softfall.Engine.Rendering;
 using Softfall.Engine.UI;
-using Softfall.Game.Tests.Data;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.UI;
 
 /// <summary>
-/// A fresh scene on the 1080 × 1920 frame: a headless host of 0.05 s frames whose event system reads
-/// an injected pointer, canvases kept fitted to the frame, sound played to a silent device.
+/// A fresh runtime on the 1080 × 1920 frame: a headless host of 0.05 s frames whose event system
+/// reads an injected pointer, canvases kept fitted to the frame, sound played to a silent device.
 /// </summary>
-sealed class UIScene : IDisposable
+sealed class UIScene : HeadlessFixture
 {
     readonly TempFolder m_Folder = new();
 
     public UIScene()
-    {
-        Scene.ResetAll();
-        Screen.Reset();
-        AudioOutput.Device = Device;
-        Host.Loop.RenderSystems.Add(new CanvasUpdateSystem());
-        Host.Loop.InputSystems.OfType<EventSystem>().Single().PointerDevice = Pointer;
-    }
-
-    public HeadlessHost Host { get; } = new(0.05f);
-
-    public InjectedPointer Pointer { get; } = new();
+        : base(0.05f) => AudioOutput.Device = Device;
 
     public SilentAudioDevice Device { get; } = new();
-
-    public LogRecorder Log { get; } = new();
 
     /// <summary>An overlay canvas scaled from the 1080 × 1920 reference, hit by the pointer, fitted at once.</summary>
     public Canvas AddCanvas(string name = "Canvas")
@@ -83,15 +71,9 @@ sealed class UIScene : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
+    protected override void OnDisposing()
     {
-        // Destroyed properly, so static subscriptions are let go and managers are searched for again.
-        Scene.Load(static () => { });
-        AudioOutput.Shutdown();
         ApplicationInfo.LanguageOverride = null;
-        Log.Dispose();
         m_Folder.Dispose();
-        Scene.ResetAll();
-        Screen.Reset();
     }
 }

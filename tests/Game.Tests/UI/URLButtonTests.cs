@@ -49,7 +49,7 @@ public sealed class URLButtonTests : IDisposable
 
         Assert.Equal(opened is null ? [] : [opened], m_Browser.Opened);
         Assert.Equal(opened is null ? [$"[Browser] Refused to open \"{url}\": only http and https addresses are opened."] : [],
-            m_Scene.Log.Messages(LogLevel.Warning));
+            m_Scene.Logged.Messages(LogLevel.Warning));
     }
 
     [Theory]

@@ -2,8 +2,9 @@ using System.Buffers.Binary;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Raylib.Text;
 using Softfall.Engine.Text;
+using Softfall.Testing;
 
-namespace Softfall.Engine.Tests.Text;
+namespace Softfall.Engine.Raylib.Tests.Text;
 
 public class FontTests
 {

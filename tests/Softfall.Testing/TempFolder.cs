@@ -1,9 +1,9 @@
-namespace Softfall.Game.Tests.Data;
+namespace Softfall.Testing;
 
 /// <summary>A fresh folder of its own for one test, deleted with its contents afterwards.</summary>
-sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
-    public string Path { get; } = Directory.CreateTempSubdirectory("softfall-game-test-").FullName;
+    public string Path { get; } = Directory.CreateTempSubdirectory("softfall-test-").FullName;
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
@@ -16,5 +16,10 @@ sealed class TempFolder : IDisposable
         return path;
     }
 
-    public void Dispose() => Directory.Delete(Path, recursive: true);
+    public void Dispose()
+    {
+        // A test that left a file open (or a read-only folder behind) must not fail for it here.
+        try { Directory.Delete(Path, recursive: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
 }

@@ -5,7 +5,7 @@ using Softfall.Engine;
 using Softfall.Engine.Input;
 using Softfall.Engine.Rendering;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Testing;
 
 /// <summary>
 /// Plays the real game in the headless host the way a player would: taps rotate buttons, drags
@@ -15,12 +15,12 @@ public sealed class AutoPlayer
 {
     const int MOVE_FRAMES = 12;
     readonly HeadlessHost m_Host;
-    readonly InjectedPointer m_Pointer = new();
+    readonly InjectedPointer m_Pointer;
 
     public AutoPlayer(HeadlessHost host)
     {
         m_Host = host;
-        EventSystem.Current!.PointerDevice = m_Pointer;
+        m_Pointer = host.Pointer;
     }
 
     public HeadlessHost Host => m_Host;

@@ -3,7 +3,7 @@ using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Storage;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Testing;
 
 /// <summary>Replays the hint solution of every shipped level in a fresh headless game.</summary>
 public static class LevelVerifier
@@ -14,29 +14,33 @@ public static class LevelVerifier
         var results = new List<LevelReplay>();
         foreach (var (number, isChallenge) in ShippedLevels())
         {
-            var (controller, player) = StartGame(dataFolder);
+            using var host = new HeadlessHost();
+            var (controller, player) = StartGame(host, dataFolder);
             results.Add(LevelReplay.Play(controller, player, number, isChallenge));
         }
         return results;
     }
 
-    /// <summary>A fresh game in the headless host with an empty save, its first level loaded.</summary>
-    public static (GameController Controller, AutoPlayer Player) StartGame(string dataFolder)
+    /// <summary>
+    /// The game started in <paramref name="host"/>'s fresh runtime with an empty save in
+    /// <paramref name="dataFolder"/>, on the shipped content or <paramref name="contentRoot"/>, its first level loaded.
+    /// </summary>
+    public static (GameController Controller, AutoPlayer Player) StartGame(HeadlessHost host, string dataFolder, string? contentRoot = null)
     {
-        Scene.ResetAll();
+        if (contentRoot is not null) AssetLibrary.Root = contentRoot;
         // The advert SDK of a game before this one must not call back into this one.
         SLGamesSdkTools.SdkAdBridge.Reconnect();
         PreferenceStore.Current = PreferenceStore.Open(dataFolder);
         PreferenceStore.Current.DeleteKey(brackenfold.KLO.Data.PlayerData.PREFS_KEY);
-        var host = new HeadlessHost(1f / 60f);
         var controller = GameSceneBuilder.Build();
         host.Step(2);
         return (controller, new AutoPlayer(host));
     }
 
+    /// <summary>The normal and challenge levels of the shipped content, by name order.</summary>
     public static IEnumerable<(int Number, bool IsChallenge)> ShippedLevels()
     {
-        foreach (var name in AssetLibrary.FileNames)
-            if (GameController.TryParseLevelName(name, out var number, out var isChallenge)) yield return (number, isChallenge);
+        foreach (var path in Directory.EnumerateFiles(Path.Combine(ContentFolders.Shipped, LevelAsset.FOLDER), "*.json").Order(StringComparer.Ordinal))
+            if (GameController.TryParseLevelName(Path.GetFileNameWithoutExtension(path), out var number, out var isChallenge)) yield return (number, isChallenge);
     }
 }

@@ -1,20 +1,16 @@
+using Softfall.Testing;
 using Softfall.Engine.Audio;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Raylib.Audio;
-using SceneOf = Softfall.Engine.Scene;
 
-namespace Softfall.Engine.Tests.Audio;
+namespace Softfall.Engine.Raylib.Tests.Audio;
 
 /// <summary>
 /// Opens the real sound card. Machines without one must fall back to silence; machines with one must
 /// play, overlap and close cleanly. Either way the same test runs the path this machine has.
 /// </summary>
-public sealed class RaylibAudioDeviceTests : IDisposable
+public sealed class RaylibAudioDeviceTests : HeadlessFixture
 {
-    public RaylibAudioDeviceTests() => SceneOf.ResetAll();
-
-    public void Dispose() => SceneOf.ResetAll();
-
     static AudioClip Tone(float seconds)
     {
         var samples = new float[(int)(seconds * 8000)];
@@ -25,7 +21,7 @@ public sealed class RaylibAudioDeviceTests : IDisposable
     [Fact]
     public void Opening_gives_a_working_device_or_one_warning_and_silence()
     {
-        using var log = new LogRecorder();
+        var log = Logged;
         var device = RaylibAudioDevice.Open();
         // Long enough to be still playing when checked, even on an output that never waits for time.
         var clip = Tone(30f);

@@ -1,7 +1,7 @@
 using brackenfold.KLO;
 using Softfall.Engine.Assets;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Testing;
 
 /// <summary>A copy of the shipped content with some level files replaced or added, for tests and benchmarks.</summary>
 public static class ContentCopy
@@ -23,6 +23,6 @@ public static class ContentCopy
         return content;
     }
 
-    /// <summary>The same, from the content the game loads now.</summary>
-    public static string Make(string folder, params (string Name, string Json)[] levels) => Make(AssetLibrary.Root, folder, levels);
+    /// <summary>The same, from the shipped content.</summary>
+    public static string Make(string folder, params (string Name, string Json)[] levels) => Make(ContentFolders.Shipped, folder, levels);
 }

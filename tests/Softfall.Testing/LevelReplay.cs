@@ -2,7 +2,7 @@ using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using Softfall.Engine;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Testing;
 
 /// <summary>What replaying a level's hint solution gave.</summary>
 public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float SettleSeconds, float Clearance, string? Problem)

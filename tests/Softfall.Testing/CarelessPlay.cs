@@ -2,7 +2,7 @@ using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using Softfall.Engine;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Testing;
 
 /// <summary>
 /// Plays each shipped level the way a hurried player would, to show that a level asks for thought:
@@ -41,12 +41,20 @@ public static class CarelessPlay
 
     static Outcome PlayBothWays(string dataFolder, int number, bool isChallenge)
     {
-        var (controller, player) = LevelVerifier.StartGame(dataFolder);
-        var unturned = Play(controller, player, number, isChallenge, Style.Unturned);
-        (controller, player) = LevelVerifier.StartGame(dataFolder);
-        var stacked = Play(controller, player, number, isChallenge, Style.Stacked);
+        var unturned = PlayFresh(dataFolder, number, isChallenge, Style.Unturned, out var panelPieces);
+        var stacked = PlayFresh(dataFolder, number, isChallenge, Style.Stacked, out _);
         var name = (isChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + number;
-        return new Outcome(name, controller.ActiveLevel!.WorldUI.PieceHolders.Count, unturned, stacked);
+        return new Outcome(name, panelPieces, unturned, stacked);
+    }
+
+    /// <summary>The level played carelessly in a game of its own, so nothing of another run carries over.</summary>
+    public static Level.VictoryState PlayFresh(string dataFolder, int number, bool isChallenge, Style style, out int panelPieces)
+    {
+        using var host = new HeadlessHost();
+        var (controller, player) = LevelVerifier.StartGame(host, dataFolder);
+        var outcome = Play(controller, player, number, isChallenge, style);
+        panelPieces = controller.ActiveLevel!.WorldUI.PieceHolders.Count;
+        return outcome;
     }
 
     /// <summary>Loads the level and drops every panel piece in the given careless style; the game's verdict, or CantDecide if none came.</summary>

@@ -1,7 +1,9 @@
-namespace Softfall.Engine.Tests.Text;
+using Xunit;
+
+namespace Softfall.Testing;
 
 /// <summary>A test that needs fonts installed on the machine; skipped, saying which, when they are not.</summary>
-sealed class InstalledFontFactAttribute : FactAttribute
+public sealed class InstalledFontFactAttribute : FactAttribute
 {
     /// <summary>Needs a font with Chinese glyphs (fonts-noto-cjk on Debian and Ubuntu).</summary>
     public bool Chinese { get; set; }

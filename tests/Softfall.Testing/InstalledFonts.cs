@@ -1,9 +1,9 @@
 using Softfall.Engine.Text;
 
-namespace Softfall.Engine.Tests.Text;
+namespace Softfall.Testing;
 
 /// <summary>Font faces of this machine that the text tests need, found once through the game's own search.</summary>
-static class InstalledFonts
+public static class InstalledFonts
 {
     static readonly Lazy<OpenTypeFace?> s_Chinese = new(() => Find(face => face.HasGlyph('第') && face.HasGlyph('关') && face.HasGlyph('A')));
     static readonly Lazy<OpenTypeFace?> s_LatinOnly = new(() => Find(face => face.HasGlyph('A') && face.HasGlyph(Font.BoxCodepoint) && !face.HasGlyph('第')));

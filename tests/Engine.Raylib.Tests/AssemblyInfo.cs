@@ -1,0 +1,2 @@
+// One sound card and one process-wide log: these tests take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,76 @@
+using Softfall.Engine;
+using Softfall.Engine.Diagnostics;
+using Softfall.Engine.Input;
+using Xunit;
+using Xunit.Sdk;
+
+namespace Softfall.Testing;
+
+/// <summary>
+/// A fresh engine runtime in a headless host for one test, with the log lines written on the test's
+/// thread. An error line the test did not ask for fails the test when the fixture is disposed, so a
+/// fault that the game only logs cannot pass unnoticed.
+/// </summary>
+public class HeadlessFixture : IDisposable
+{
+    readonly List<string> m_ExpectedErrors = [];
+    readonly float m_FrameDelta;
+    bool m_Disposed;
+
+    public HeadlessFixture(float frameDelta = 1f / 60f)
+    {
+        m_FrameDelta = frameDelta;
+        Host = new HeadlessHost(frameDelta);
+    }
+
+    public HeadlessHost Host { get; private set; }
+
+    public EngineRuntime Runtime => Host.Runtime;
+
+    public InjectedPointer Pointer => Host.Pointer;
+
+    public InjectedKeyboard Keyboard => Host.Keyboard;
+
+    public LogRecorder Logged { get; } = LogRecorder.OfCurrentThread();
+
+    public IEnumerable<string> Errors => Logged.Messages(LogLevel.Error);
+
+    /// <summary>Lets error lines that contain <paramref name="fragment"/> pass.</summary>
+    public void ExpectError(string fragment) => m_ExpectedErrors.Add(fragment);
+
+    /// <summary>Asserts that one error line containing <paramref name="fragment"/> was written, and accepts it.</summary>
+    public string AssertError(string fragment)
+    {
+        ExpectError(fragment);
+        return Assert.Single(Errors, e => e.Contains(fragment, StringComparison.Ordinal));
+    }
+
+    /// <summary>Ends this runtime, with its destroy handlers, and starts a fresh one, as the next run of the game would.</summary>
+    public virtual void Restart()
+    {
+        Host.Dispose();
+        Host = new HeadlessHost(m_FrameDelta);
+    }
+
+    public void Dispose()
+    {
+        if (m_Disposed) return;
+        m_Disposed = true;
+        try
+        {
+            Host.Dispose();
+            OnDisposing();
+        }
+        finally
+        {
+            Logged.Dispose();
+        }
+        GC.SuppressFinalize(this);
+        var unexpected = Errors.Where(e => !m_ExpectedErrors.Any(f => e.Contains(f, StringComparison.Ordinal))).ToList();
+        if (unexpected.Count > 0)
+            throw new XunitException($"The test logged {unexpected.Count} unexpected error line(s):\n" + string.Join("\n", unexpected));
+    }
+
+    /// <summary>What a derived fixture lets go of once its runtime is disposed: folders, files, settings.</summary>
+    protected virtual void OnDisposing() { }
+}

@@ -88,8 +88,9 @@ public sealed class ShinyEffect : Component
 
     IEnumerator Co_Report()
     {
-        yield return WaitFor.Seconds(m_Delay);
-        yield return WaitFor.Seconds(m_Duration * m_EndEventTrigger);
+        // One wait for the delay and the fraction together: two would cost a frame, and a report due
+        // as the sweep ends would then come after the next sweep had begun.
+        yield return WaitFor.Seconds(m_Delay + m_Duration * m_EndEventTrigger);
         if (m_HasTriggered) yield break;
         m_HasTriggered = true;
         OnFinished?.Invoke();

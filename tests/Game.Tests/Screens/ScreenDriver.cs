@@ -14,10 +14,11 @@ static class ScreenDriver
     public static bool WaitForInput(this GameplayFixture game, float maxSeconds = 5f) =>
         game.Host.StepUntil(() => UIController.InputEnabled, (int)(maxSeconds / game.Host.FrameDelta));
 
-    /// <summary>Waits for the screens to take input, then clicks the button.</summary>
+    /// <summary>Waits for the screens to take input and the button to come to rest, then clicks it.</summary>
     public static void Click(this GameplayFixture game, Component button)
     {
         Assert.True(game.WaitForInput(), "an input lock is still held: " + string.Join(", ", UIController.Locks));
+        Assert.True(game.Host.StepUntil(() => !Softfall.Engine.Tweening.Tweens.IsTweening(button.Transform), 600), button.Name + " never came to rest");
         game.Player.Click((RectTransform)button.Transform);
     }
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using brackenfold.KLO.Ads;
 using brackenfold.KLO.Data;
 using Fernwork.Localization;
 using Fernwork.Tweening;
@@ -180,5 +179,5 @@ public sealed class GameCanvas : BaseCanvas
         Rect(button).DOMoveOutOfScreen(to, SLIDE_DURATION);
     }
 
-    public void SkipFlow() => KLOAdManager.ShowRewardedAdRoutine(() => OnSuccessfulReward?.Invoke());
+    public void SkipFlow() => RewardedOffer.Ask(() => OnSuccessfulReward?.Invoke());
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using brackenfold.KLO.Ads;
 using brackenfold.KLO.Audio;
 using Fernwork.Localization;
 using Fernwork.Sound;
@@ -90,7 +89,7 @@ public sealed class LoseCanvas : BaseCanvas
         m_Sequence = null;
     }
 
-    public void SkipFlow() => KLOAdManager.ShowRewardedAdRoutine(() => OnSuccessfulReward?.Invoke());
+    public void SkipFlow() => RewardedOffer.Ask(() => OnSuccessfulReward?.Invoke());
 
     void Retry()
     {

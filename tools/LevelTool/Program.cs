@@ -8,8 +8,12 @@ var challenge = new Option<bool>("--challenge") { Description = "A challenge lev
 var play = new Option<bool>("--play") { Description = "Play the hint solution before the picture is taken." };
 var hints = new Option<bool>("--hints") { Description = "Show the hint pieces (when not playing)." };
 var output = new Option<string>("--out") { Description = "The PNG file to write.", DefaultValueFactory = _ => "level.png" };
-var shot = new Command("shot", "Take a picture of a level in the game's window.") { level, challenge, play, hints, output };
-shot.SetAction(r => LevelScreenshot.Take(r.GetValue(level), r.GetValue(challenge), r.GetValue(play), r.GetValue(hints), r.GetValue(output)!));
+var screen = new Option<string?>("--screen") { Description = "Picture an advert of the desktop SDK over the first level instead: interstitial, rewarded or native." };
+screen.AcceptOnlyFromAmong(AdvertScreenshot.Screens);
+var shot = new Command("shot", "Take a picture of a level in the game's window.") { level, challenge, play, hints, output, screen };
+shot.SetAction(r => r.GetValue(screen) is { } advert
+    ? AdvertScreenshot.Take(advert, r.GetValue(output)!)
+    : LevelScreenshot.Take(r.GetValue(level), r.GetValue(challenge), r.GetValue(play), r.GetValue(hints), r.GetValue(output)!));
 
 var careless = new Command("careless", "Play every level carelessly (pieces left unturned, or all dropped at the centre) and report any that is still won.");
 careless.SetAction(_ => CarelessPlay.Report());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using brackenfold.KLO.Ads;
 using brackenfold.KLO.Art;
 using brackenfold.KLO.Audio;
 using brackenfold.KLO.Data;
@@ -29,6 +30,7 @@ public static class GameSceneBuilder
         GameSprites.PaintInBackground();
         GameTemplates.RegisterAll();
         KLOSoundAssets.Register();
+        SLGamesSdkTools.PopupViewAsset.Register();
     }
 
     public static GameController Build()
@@ -45,6 +47,7 @@ public static class GameSceneBuilder
         new GameObject("DataManager").AddComponent<DataManager>();
         new GameObject("LocalizationEngine").AddComponent<LocalizationEngine>();
         SoundEngineBuilder.Build();
+        new GameObject("KLOAdManager").AddComponent<KLOAdManager>();
         BuildBackground(camera);
         BuildTutorialCanvas();
         BuildKeyOverlay(camera);

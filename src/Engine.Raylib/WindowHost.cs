@@ -1,5 +1,5 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Softfall.Engine.Application;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Input;

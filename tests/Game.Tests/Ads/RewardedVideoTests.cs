@@ -86,8 +86,8 @@ public class RewardedVideoTests
         using var game = new SdkGame(SdkGame.FastAds with { Faults = SdkFaults.DoubleReward | SdkFaults.OutOfOrder });
         var (controller, _) = game.StartGame();
         Assert.True(game.StepUntil(SdkAdBridge.isRewardReady));
-        // The lose screen's skip: its reward is the controller's skip flow.
-        KLOAdManager.ShowRewardedAdRoutine(() => controller.StartCoroutine(controller.EndGameSkipHelpFlow()));
+        // The lose screen's skip offer, as its button runs it.
+        controller.m_UIController!.m_LoseCanvas!.SkipFlow();
         // Out of order, the reward callbacks arrive only after the video has closed.
         Assert.True(game.StepUntil(() => game.Overlays.FullScreen is RewardedOverlay));
         Assert.True(game.StepUntil(() => game.Overlays.FullScreen is null, 10f));

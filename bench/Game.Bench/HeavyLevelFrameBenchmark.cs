@@ -17,7 +17,7 @@ namespace Softfall.Game.Bench;
 /// </summary>
 [Config(typeof(Settings))]
 [MemoryDiagnoser]
-public class HeavyLevelFrameBenchmark
+public class HeavyLevelFrameBenchmark : IDisposable
 {
     const int FramesPerRun = 60;
     static readonly TimeSpan s_WarmUp = TimeSpan.FromSeconds(4);
@@ -65,11 +65,15 @@ public class HeavyLevelFrameBenchmark
     [Benchmark(OperationsPerInvoke = FramesPerRun)]
     public void RestingFrame() => m_Host!.Step(FramesPerRun);
 
+    // BenchmarkDotNet never disposes a benchmark itself; it calls this once after the last run.
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
-        m_Host!.Dispose();
-        Directory.Delete(m_Folder!, recursive: true);
+        m_Host?.Dispose();
+        m_Host = null;
+        if (m_Folder is not null && Directory.Exists(m_Folder)) Directory.Delete(m_Folder, recursive: true);
+        m_Folder = null;
+        GC.SuppressFinalize(this);
     }
 
     sealed class Settings : ManualConfig

@@ -1,3 +1,4 @@
+using System.Globalization;
 using brackenfold.KLO;
 
 namespace Softfall.Testing;
@@ -15,7 +16,7 @@ public static class HeavyLevel
         get
         {
             var pieces = s_Shapes.Select((shape, i) =>
-                $$"""{ "Shape": "{{shape}}", "Rotation": "_0", "X": {{-3 + (i % 3) * 3}}, "Y": {{1.5 + (i / 3) * 3.1}} }""");
+                string.Create(CultureInfo.InvariantCulture, $$"""{ "Shape": "{{shape}}", "Rotation": "_0", "X": {{-3 + (i % 3) * 3}}, "Y": {{1.5 + (i / 3) * 3.1}} }"""));
             return $$"""
                 {
                   "Arena": { "Width": 5, "Height": 4, "DottedLineHeight": 6, "DottedLineDelta": 0 },

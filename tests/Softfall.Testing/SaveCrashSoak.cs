@@ -40,7 +40,9 @@ public static class SaveCrashSoak
 
     /// <param name="kills">How many times a child is killed, shared among the lanes.</param>
     /// <param name="lanes">Children run side by side, each on a folder of its own.</param>
+    /// <param name="workFolder">Where each lane's folder is made.</param>
     /// <param name="child">Starts a child on the folder given.</param>
+    /// <param name="seed">Chooses the moments of the kills.</param>
     public static Report Run(int kills, int lanes, string workFolder, Func<string, ProcessStartInfo> child, int seed = 1)
     {
         var clock = Stopwatch.StartNew();

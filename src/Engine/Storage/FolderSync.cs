@@ -16,7 +16,10 @@ internal static class FolderSync
     {
         if (OperatingSystem.IsWindows())
             return true;
-        var descriptor = open(folder, READ_ONLY);
+        // The path as the null-terminated UTF-8 bytes the system call takes.
+        var path = new byte[System.Text.Encoding.UTF8.GetByteCount(folder) + 1];
+        System.Text.Encoding.UTF8.GetBytes(folder, path);
+        var descriptor = open(path, READ_ONLY);
         if (descriptor < 0)
             return false;
         var flushed = fsync(descriptor) == 0;
@@ -26,7 +29,7 @@ internal static class FolderSync
 
     [DllImport("libc", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
-    static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    static extern int open(byte[] path, int flags);
 
     [DllImport("libc", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -141,7 +142,7 @@ internal sealed class PreferenceFile
         stream.Flush(flushToDisk: true);
     }
 
-    Dictionary<string, string>? TryRead(string path, bool keepWhenDamaged, out string? unreadable)
+    static Dictionary<string, string>? TryRead(string path, bool keepWhenDamaged, out string? unreadable)
     {
         unreadable = null;
         if (!Exists(path))
@@ -194,7 +195,7 @@ internal sealed class PreferenceFile
 
     static void SetAside(string path, string problem)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.damaged-{stamp}";
         for (var n = 2; Exists(aside); n++)
             aside = $"{path}.damaged-{stamp}-{n}";

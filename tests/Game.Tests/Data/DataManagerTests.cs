@@ -79,7 +79,7 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(1, DataManager.PlayerData.Level);
         var kept = Assert.Single(KeptDamagedSaves());
         Assert.Equal(damaged, File.ReadAllText(kept));
-        Assert.Contains(m_Save.Lines(LogLevel.Error), line => line.StartsWith("[DataManager]") && line.Contains(kept));
+        Assert.Contains(m_Save.Lines(LogLevel.Error), line => line.StartsWith("[DataManager]", StringComparison.Ordinal) && line.Contains(kept, StringComparison.Ordinal));
         Assert.Equal(PlayerData.DEFAULT_PALETTE, DataManager.EquippedArtPalette.Name);
 
         // The first change replaces the unreadable save; the kept copy outlives it, and saves

@@ -214,7 +214,7 @@ public sealed class PlayerDataDocumentTests : IDisposable
         Assert.Equal(lastChallenge, loaded.LastCompletedChallengeLevel);
         Assert.InRange(loaded.KeysSpentOnLastChallengeLevel, 0, PlayerData.KEYS_LIMIT);
         Assert.Equal(hints, loaded.ChallengesHints.Count);
-        Assert.Single(m_Save.Lines(Softfall.Engine.Diagnostics.LogLevel.Warning), line => line.StartsWith("[PlayerData] The saved record holds values out of range"));
+        Assert.Single(m_Save.Lines(Softfall.Engine.Diagnostics.LogLevel.Warning), line => line.StartsWith("[PlayerData] The saved record holds values out of range", StringComparison.Ordinal));
 
         // The next win does not overflow.
         loaded.NextLevel();

@@ -69,10 +69,29 @@ public class PieceBodyTests
         }
 
         Assert.Equal(layout, mesh.LayoutVersion);
-        Assert.Equal(version + 90, mesh.Version);
+        // Moved in every frame that had a physics step: 50 steps a second against 60 frames.
+        Assert.InRange(mesh.Version - version, 70, 80);
         Assert.Equal(uvs, mesh.Uvs);
         Assert.Equal(triangles, mesh.Triangles);
         Assert.NotEqual(previous, mesh.Vertices);
+    }
+
+    [Fact]
+    public void A_piece_at_rest_leaves_its_mesh_alone_until_it_is_moved()
+    {
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(ONE_MONOMINO, Placed("L3", y: 0.5f))));
+        var piece = game.Level.AllPieces[0];
+        var mesh = piece.GetComponent<Softfall.Engine.Rendering.MeshFilter>()!.Mesh!;
+        Assert.True(game.Host.StepUntil(() => piece.Rigidbodies.All(body => body.IsSleeping), 60 * 10));
+        var version = mesh.Version;
+
+        game.Host.Step(30);
+        Assert.Equal(version, mesh.Version);
+
+        piece.Transform.Position += new Vector3(1f, 0f, 0f);
+        game.Host.Step();
+        Assert.Equal(version + 1, mesh.Version);
+        Assert.Equal(Reference(piece), mesh.Vertices, (a, b) => Vector3.Distance(a, b) < 1e-5f);
     }
 
     [Fact]

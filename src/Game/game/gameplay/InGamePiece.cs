@@ -69,6 +69,9 @@ public sealed partial class InGamePiece : Component
     [NonSerialized] Vector2[] m_UVs = [];
     [NonSerialized] Color[] m_Colors = [];
     [NonSerialized] Color? m_MeshColor;
+    // The versions of the block transforms the vertices were last made from: a piece at rest, or
+    // lying in the panel, has nothing to move.
+    [NonSerialized] long m_MeshPose = -1;
     // Per frame, each block's four corners (in the order of VERTEX_LOOKUP_DIRECTIONS), and for each
     // vertex the corners welded into it: a start in m_WeldCorners and a count.
     [NonSerialized] Block[] m_MeshBlocks = [];
@@ -277,6 +280,7 @@ public sealed partial class InGamePiece : Component
         m_Colors = new Color[4 * m_BlockCount];
         m_Triangles = new int[6 * m_BlockCount];
         m_MeshColor = null;
+        m_MeshPose = -1;
         FillLayout();
         m_Mesh.Vertices = m_Vertices;
         m_Mesh.Uvs = m_UVs;
@@ -376,6 +380,12 @@ public sealed partial class InGamePiece : Component
     void UpdateMesh()
     {
         if (m_Mesh is null) return;
+        var color = DataManager.EquippedArtPalette.GetPieceColor(m_PieceData!);
+        long pose = Transform.Version;
+        foreach (var block in m_MeshBlocks) pose = pose * 31 + block.BlockObject.Transform.Version;
+        if (pose == m_MeshPose && m_MeshColor == color) return;
+        m_MeshPose = pose;
+
         for (var b = 0; b < m_MeshBlocks.Length; b++)
             m_MeshBlocks[b].GetCorners(m_Corners.AsSpan(4 * b, 4));
         for (var v = 0; v < m_Vertices.Length; v++)
@@ -386,7 +396,6 @@ public sealed partial class InGamePiece : Component
             m_Vertices[v] = sum / (end - start);
         }
 
-        var color = DataManager.EquippedArtPalette.GetPieceColor(m_PieceData!);
         if (m_MeshColor != color)
         {
             Array.Fill(m_Colors, color);

@@ -32,7 +32,7 @@ public static class SoakBot
     public static Report Run(int levels, string dataFolder)
     {
         var clock = Stopwatch.StartNew();
-        var errors = new ErrorLines(Environment.CurrentManagedThreadId);
+        var errors = new ErrorLines();
         Log.AddSink(errors);
         using var host = new HeadlessHost();
         var (controller, player) = LevelVerifier.StartGame(host, dataFolder);
@@ -124,17 +124,5 @@ public static class SoakBot
         GC.WaitForPendingFinalizers();
         GC.Collect();
         return GC.GetTotalMemory(forceFullCollection: true);
-    }
-
-    /// <summary>The error lines of one thread; only these are kept, so a long run does not grow on its own log.</summary>
-    sealed class ErrorLines(int threadId) : ILogSink
-    {
-        public List<string> Lines { get; } = [];
-
-        public void Write(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error && Environment.CurrentManagedThreadId == threadId)
-                lock (Lines) Lines.Add(message);
-        }
     }
 }

@@ -160,17 +160,24 @@ public sealed class PlayerDataDocumentTests : IDisposable
     [InlineData(FRESH_DOCUMENT + "x")]
     [InlineData("<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<PlayerData>\n  <Level>1</Lev")]
     [InlineData("")]
+    [InlineData("<PlayerData><Level>true</Level></PlayerData>")]
+    [InlineData("<PlayerData><SoundEnabled>12</SoundEnabled></PlayerData>")]
+    [InlineData("<!DOCTYPE lol [<!ENTITY a \"aaaaaaaaaa\"><!ENTITY b \"&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;\"><!ENTITY c \"&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;\">]><PlayerData><EquippedPalette>&c;</EquippedPalette></PlayerData>")]
     public void An_unreadable_document_fails_the_load(string document)
     {
         Assert.Throws<FormatException>(() => Load(document));
     }
 
-    [Fact]
-    public void A_document_beyond_the_size_limit_fails_the_load()
+    [Theory]
+    [InlineData(' ')]
+    [InlineData('x')]
+    public void A_document_beyond_the_size_limit_fails_the_load(char filler)
     {
-        var padding = new string(' ', PlayerDataDocument.MAX_DOCUMENT_CHARACTERS);
+        // Two megabytes, in the whitespace between elements or in one palette name.
+        var padding = new string(filler, 2 * PlayerDataDocument.MAX_DOCUMENT_CHARACTERS);
+        var document = filler == ' ' ? "<PlayerData>" + padding + "</PlayerData>" : $"<PlayerData><EquippedPalette>{padding}</EquippedPalette></PlayerData>";
 
-        Assert.Throws<FormatException>(() => Load("<PlayerData>" + padding + "</PlayerData>"));
+        Assert.Throws<FormatException>(() => Load(document));
     }
 
     // Long palette names grow the document past the reader's limit only through hostile data;

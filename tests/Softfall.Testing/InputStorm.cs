@@ -22,6 +22,9 @@ public static class InputStorm
     /// <summary>Far outside the arena and the panel: a block beyond this fell out of the world.</summary>
     const float WORLD_LIMIT = 60f;
 
+    /// <summary>Frames an end screen stays up before the storm moves on to another level.</summary>
+    const int IDLE_FRAMES = 300;
+
     static readonly Key[] s_Keys = Enum.GetValues<Key>();
 
     /// <param name="Frames">Frames played.</param>
@@ -51,7 +54,7 @@ public static class InputStorm
             {
                 var pointer = Vector2.Zero;
                 var down = false;
-                int lost = 0;
+                int lost = 0, idle = 0;
                 float longest = 0f;
                 string? longestName = null;
                 for (var frame = 0; frame < frames; frame++)
@@ -80,8 +83,10 @@ public static class InputStorm
                         if (host.Keyboard.IsDown(key)) host.Keyboard.Release(key);
                         else host.Keyboard.Press(key);
                     }
-                    else if (roll < 0.3103)
+                    else if (roll < 0.311 || (!controller.LevelInProgress && ++idle > IDLE_FRAMES))
                     {
+                        // Out of turn, or as a player would leave an end screen that random taps miss.
+                        idle = 0;
                         var (number, isChallenge) = levels[random.Next(levels.Count)];
                         controller.LoadLevel(number, isChallenge);
                     }

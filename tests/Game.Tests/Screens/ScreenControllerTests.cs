@@ -50,6 +50,16 @@ public sealed class ScreenControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_with_its_inputs_off_stays_shown_but_lets_no_click_through()
+    {
+        Hud.EnableInputs(false);
+        Assert.True(Hud.IsShown);
+        Assert.False(RetryClickGetsThrough());
+        Hud.EnableInputs(true);
+        Assert.True(RetryClickGetsThrough());
+    }
+
+    [Fact]
     public void A_white_fade_with_no_action_runs_both_halves_with_input_off_and_lets_go_of_its_lock()
     {
         var ui = m_Game.Ui();

@@ -1,7 +1,6 @@
 using brackenfold.KLO;
 using brackenfold.KLO.Ads;
 using brackenfold.KLO.Data;
-using brackenfold.KLO.UI;
 using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
 

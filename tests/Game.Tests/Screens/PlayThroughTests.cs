@@ -77,36 +77,42 @@ public sealed class PlayThroughTests : IDisposable
     [Fact]
     public void From_a_fresh_save_a_player_goes_from_level_one_to_eleven_with_the_pointer_and_opens_the_gift_of_level_ten()
     {
-        var win = Ui.m_WinCanvas!;
-        var lose = Ui.m_LoseCanvas!;
         var giftSeen = false;
-        var skipped = new List<int>();
         for (var level = 1; level <= 11; level++)
         {
             Assert.Equal(level, m_Game.Controller.LevelIndex);
             var outcome = PlayByTheHints();
             // A pile can settle differently from one play to the next: the player retries...
-            for (var attempt = 1; attempt < 4 && outcome != Level.VictoryState.Win; attempt++)
+            for (var attempt = 1; attempt < 3 && outcome != Level.VictoryState.Win; attempt++)
             {
-                Assert.True(lose.IsShown, $"level {level} ended {outcome} with no lose screen");
+                Assert.True(Ui.m_LoseCanvas!.IsShown, $"level {level} ended {outcome} with no lose screen");
                 m_Output.WriteLine($"level {level}: {outcome} by the hints, retrying");
-                m_Game.Click(lose.m_RetryButton!);
+                m_Game.Click(Ui.m_LoseCanvas.m_RetryButton!);
                 CloseInterstitial();
                 outcome = PlayByTheHints();
             }
             if (outcome != Level.VictoryState.Win)
             {
-                // ...and then skips the level for a video, from level 3 on; a first tap with no video ready asks for one.
-                Assert.True(level >= 3 && lose.IsShown, $"level {level} lost four times");
+                // ...then quits and starts the game again, which keeps the progress and the level...
+                m_Output.WriteLine($"level {level}: {outcome} by the hints, restarting the game");
+                m_Game.Restart();
+                Assert.Equal(level, m_Game.Controller.LevelIndex);
+                outcome = PlayByTheHints();
+            }
+            if (outcome != Level.VictoryState.Win)
+            {
+                // ...or, from level 3 on, skips the level for a video; a first tap with no video ready asks for one.
+                var lose = Ui.m_LoseCanvas!;
+                Assert.True(level is >= 3 and not 10 && lose.IsShown, $"level {level} was not won");
+                m_Output.WriteLine($"level {level}: skipped for a video");
                 m_Game.WaitForInput();
                 if (!SdkAdBridge.isRewardReady()) m_Game.Click(lose.m_SkipButton!);
                 Assert.True(StepUntil(SdkAdBridge.isRewardReady), $"no video to skip level {level} with");
                 m_Game.Click(lose.m_SkipButton!);
                 Assert.True(StepUntil(() => m_Game.Controller.LevelIndex == level + 1 && Overlays.FullScreen is null, 15f), $"level {level} was not skipped");
-                skipped.Add(level);
-                m_Output.WriteLine($"level {level}: skipped for a video");
                 continue;
             }
+            var win = Ui.m_WinCanvas!;
             Assert.True(win.IsShown, $"no win screen after level {level}");
             m_Game.WaitForInput();
             giftSeen |= level == 10 && win.m_GiftOpenSection!.ActiveSelf;
@@ -114,7 +120,7 @@ public sealed class PlayThroughTests : IDisposable
             CloseInterstitial();
             m_Game.Host.Step(2);
         }
-        Assert.True(giftSeen, "the gift of level 10 did not open; levels skipped: " + string.Join(", ", skipped));
+        Assert.True(giftSeen, "the gift of level 10 did not open");
         Assert.Equal(12, m_Game.Controller.LevelIndex);
         Assert.Equal(12, DataManager.PlayerData.Level);
         Assert.Equal(DataManager.GetSkinsByUnlockMethod(PaletteUnlockMethod.Gift)[1].Name, DataManager.PlayerData.EquippedPalette);

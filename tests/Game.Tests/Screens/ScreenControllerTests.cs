@@ -116,6 +116,23 @@ public sealed class ScreenControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_click_beside_the_settings_panel_closes_it_and_one_on_the_panel_does_not()
+    {
+        var settings = m_Game.Ui().m_SettingsCanvas!;
+        m_Game.Click(Hud.m_SettingsButton!);
+        m_Game.WaitForInput();
+        // Points to click at: the middle of the panel, and near the bottom of the frame, below it.
+        m_Game.Player.Click(ScreenKit.Stretched("OnThePanel", settings.m_MainContainer!));
+        Assert.False(Hud.IsShown);
+        Assert.True(settings.IsShown);
+
+        m_Game.Player.Click(ScreenKit.Rect("BelowThePanel", settings.Transform, ScreenKit.Bottom, new System.Numerics.Vector2(0f, 100f), new System.Numerics.Vector2(10f, 10f)));
+        Assert.True(Hud.IsShown);
+        m_Game.Host.Advance(SettingsCanvas.APPEAR_DISAPPEAR_DURATION);
+        Assert.False(settings.IsShown);
+    }
+
+    [Fact]
     public void Initialize_hides_the_win_screen_through_its_own_hide_so_the_confetti_stops()
     {
         var ui = m_Game.Ui();

@@ -30,9 +30,9 @@ public sealed class ScreenAdvertTests : IDisposable
         PublisherSdkSettings.Current = new PublisherSdkSettings();
     }
 
-    DesktopPublisherSdk Sdk => (DesktopPublisherSdk)SdkAdBridge.manager!.Instance;
+    static DesktopPublisherSdk Sdk => (DesktopPublisherSdk)SdkAdBridge.manager!.Instance;
 
-    int Calls(string method, string arguments) => Sdk.Calls.Count(c => c.Method == method && c.Arguments == arguments);
+    static int Calls(string method, string arguments) => Sdk.Calls.Count(c => c.Method == method && c.Arguments == arguments);
 
     /// <summary>Steps frames until the condition holds; the SDK answers in real time, so this waits on the wall clock.</summary>
     bool StepUntil(Func<bool> condition, float seconds = 10f)

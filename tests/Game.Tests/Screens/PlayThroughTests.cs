@@ -32,7 +32,7 @@ public sealed class PlayThroughTests : IDisposable
 
     UIController Ui => m_Game.Ui();
 
-    AdOverlayHost Overlays => ((DesktopPublisherSdk)SdkAdBridge.manager!.Instance).Overlays!;
+    static AdOverlayHost Overlays => ((DesktopPublisherSdk)SdkAdBridge.manager!.Instance).Overlays!;
 
     /// <summary>Steps frames until the condition holds; the SDK answers on its own threads, so this also waits on the wall clock.</summary>
     bool StepUntil(Func<bool> condition, float seconds = 10f)

@@ -133,10 +133,10 @@ public sealed class ScreenAdvertTests : IDisposable
             var game = m_Inner.m_Game;
             Assert.True(m_Inner.StepUntil(() => SLAdInnerCore.channel_name == "xiaomi" && SdkAdBridge.isNativeReady(WinCanvas.NATIVE_SLOT)));
             game.Controller.WinGame();
-            Assert.Equal(0, m_Inner.Calls("showNative", "1"));
-            var released = m_Inner.Calls("destoryNative", "1");
+            Assert.Equal(0, Calls("showNative", "1"));
+            var released = Calls("destoryNative", "1");
             game.Click(game.Ui().m_WinCanvas!.m_NextButton!);
-            Assert.Equal(released + 1, m_Inner.Calls("destoryNative", "1"));
+            Assert.Equal(released + 1, Calls("destoryNative", "1"));
         }
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using brackenfold.KLO;
+using SLGamesSdkTools.Desktop;
 using Softfall.Desktop.UiDemo;
 using Softfall.Engine.Application;
 using Softfall.Engine.Audio;
@@ -24,12 +25,25 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved progress and the log in this folder." };
         var demo = new Option<string?>("--demo") { Description = "Show a demo scene instead of the game: ui (the user-interface toolkit)." };
         demo.AcceptOnlyFromAmong("ui");
+        var noAds = new Option<bool>("--no-ads") { Description = "Play with no adverts at all: every advert answers \"not ready\"." };
+        var adsChannel = new Option<string>("--ads-channel") { Description = "The store channel the advert SDK reports.", DefaultValueFactory = _ => "desktop" };
+        var adsFaults = new Option<string?>("--ads-faults") { Description = "Make the advert SDK misbehave: a comma-separated list of nofill, init, double-reward, out-of-order." };
+        adsFaults.Validators.Add(result =>
+        {
+            if (!PublisherSdkSettings.TryParseFaults(result.GetValueOrDefault<string?>(), out _, out var error)) result.AddError(error!);
+        });
 
         var command = new RootCommand("Softfall: drop soft, wobbling pieces into the arena without touching the dotted line.")
         {
-            frames, screenshot, language, dataDir, demo,
+            frames, screenshot, language, dataDir, demo, noAds, adsChannel, adsFaults,
         };
-        command.SetAction(result => Run(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(demo)));
+        command.SetAction(result =>
+        {
+            // The option's validator has already turned away what does not parse.
+            _ = PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
+            PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };
+            return Run(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(demo));
+        });
         return command.Parse(args).Invoke();
     }
 

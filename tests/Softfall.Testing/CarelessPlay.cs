@@ -13,6 +13,7 @@ public static class CarelessPlay
     /// <summary>Loads the level and plays it carelessly; the game's verdict, or CantDecide if none came.</summary>
     public static Level.VictoryState Play(GameController controller, AutoPlayer player, int number, bool isChallenge, int seed, float maxSeconds = 30f)
     {
+        using var verdict = new GameVerdict();
         controller.LoadLevel(number, isChallenge);
         player.Host.Step(2);
         var level = controller.ActiveLevel!;
@@ -28,7 +29,6 @@ public static class CarelessPlay
                 if (!player.WaitForDropQueue()) return Level.VictoryState.CantDecide;
             }
         }
-        var decided = player.Host.StepUntil(() => !controller.LevelInProgress, (int)(maxSeconds / player.Host.FrameDelta));
-        return decided ? level.GetVictoryState() : Level.VictoryState.CantDecide;
+        return verdict.Await(player.Host, controller, maxSeconds);
     }
 }

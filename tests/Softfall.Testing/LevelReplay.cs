@@ -6,8 +6,12 @@ using Softfall.Engine.Physics;
 namespace Softfall.Testing;
 
 /// <summary>What replaying a level's hint solution gave.</summary>
+/// <param name="Name">The level's asset name, as "Level_3".</param>
+/// <param name="Outcome">The game's verdict; CantDecide when the replay could not finish.</param>
 /// <param name="SettleSeconds">From the last piece's landing until the level was judged.</param>
+/// <param name="Clearance">How far the highest block's top stays below the dotted line at the end (negative: above it).</param>
 /// <param name="ShapeDeviation">The most out of shape any piece lies at the end, in blocks.</param>
+/// <param name="Problem">Why the replay could not finish; null when it did.</param>
 public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float SettleSeconds, float Clearance, float ShapeDeviation, string? Problem)
 {
     public bool Won => Outcome == Level.VictoryState.Win;
@@ -22,6 +26,7 @@ public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float 
     {
         var hand = new Random(seed);
         var name = (isChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + number;
+        using var verdict = new GameVerdict();
         controller.LoadLevel(number, isChallenge);
         player.Host.Step(2);
         var level = controller.ActiveLevel!;
@@ -42,8 +47,8 @@ public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float 
         var last = level.WorldUI.AllPieces[^1];
         player.Host.StepUntil(() => Touches(last), (int)(5f / player.Host.FrameDelta));
         var landedAt = Time.Now;
-        var decided = player.Host.StepUntil(() => !controller.LevelInProgress, (int)(maxSeconds / player.Host.FrameDelta));
-        var outcome = decided ? level.GetVictoryState() : Level.VictoryState.CantDecide;
+        var outcome = verdict.Await(player.Host, controller, maxSeconds);
+        var decided = outcome != Level.VictoryState.CantDecide;
         var deviation = level.AllPieces.Max(PieceShape.Deviation);
         return new LevelReplay(name, outcome, Time.Now - landedAt, ClearanceBelowLine(level), deviation, decided ? null : "the pieces never came to rest");
     }

@@ -5,6 +5,7 @@ using Softfall.Engine.Tests.Storage;
 
 namespace Softfall.Engine.Tests.Application;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FileLogSinkTests : HeadlessFixture
 {
     const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
@@ -45,6 +46,23 @@ public sealed class FileLogSinkTests : HeadlessFixture
         Assert.Contains("second run", previous);
         Assert.DoesNotContain("first run", previous);
         Assert.DoesNotContain("after the sink was closed", File.ReadAllText(m_Folder.File(FileLogSink.FileName)));
+    }
+
+    [Fact]
+    public void StampsAreUtcTimeWhateverTheRegionalSettings()
+    {
+        string line;
+        using (var sink = new FileLogSink(m_Folder.Path))
+        {
+            // A Thai system counts Buddhist years.
+            using (new CultureScope("th-TH"))
+                Log.Info("written on a Thai system");
+            line = ReadShared(sink.FilePath).Split('\n').Single(l => l.EndsWith("written on a Thai system", StringComparison.Ordinal));
+        }
+
+        var stamp = DateTime.ParseExact(line[..24], StampFormat, CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
+        Assert.InRange(DateTime.UtcNow - stamp, TimeSpan.Zero, TimeSpan.FromMinutes(1));
     }
 
     [Fact]

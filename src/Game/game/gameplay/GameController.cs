@@ -112,6 +112,7 @@ public sealed class GameController : Component
         m_IsChallenge = isChallenge;
         DataManager.SetChallengeMode(isChallenge);
 
+        Log.Info($"[GameController] Loading {prefix}{level}");
         var levelObject = Instantiate(template, m_LevelHolder, active: false);
         levelObject.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         m_LevelIndex = level;

@@ -1,0 +1,69 @@
+using System.Collections;
+using Fernwork.Patterns;
+using Softfall.Engine;
+using Softfall.Engine.Diagnostics;
+using Softfall.Engine.UI;
+
+namespace Fernwork.Ads.FakeAds;
+
+/// <summary>A mock interstitial drawn by the game: a full screen with a close button; it loads again after each close.</summary>
+public sealed class FakeInterstitialAd : ProtectedSingletonComponent<FakeInterstitialAd>
+{
+    public const float FAKE_LOADING_TIME = 3f;
+
+    public Button? m_CloseButton;
+
+    [NonSerialized] bool m_Ready;
+
+    public static event Action? OnLoadSuccess;
+    public static event Action? OnShow;
+    public static event Action? OnClose;
+
+    public static bool IsReady() => _Instance is { m_Ready: true };
+
+    /// <summary>Shows the screen, ready or not, and ends when it has been closed.</summary>
+    public static IEnumerator ShowAndWaitForAdClose()
+    {
+        var closed = false;
+        void MarkClosed() => closed = true;
+        Show();
+        OnClose += MarkClosed;
+        while (!closed) yield return WaitFor.NextFrame;
+        OnClose -= MarkClosed;
+    }
+
+    public static void Show()
+    {
+        if (_Instance is not { } ad) return;
+        ad.m_Ready = false;
+        ad.SetCanvasEnabled(true);
+        OnShow?.Invoke();
+    }
+
+    public void Close()
+    {
+        SetCanvasEnabled(false);
+        StartCoroutine(Co_Load());
+        OnClose?.Invoke();
+    }
+
+    protected override void Awake()
+    {
+        if (m_CloseButton is not null) m_CloseButton.OnClick += Close;
+        SetCanvasEnabled(false);
+        StartCoroutine(Co_Load());
+    }
+
+    IEnumerator Co_Load()
+    {
+        yield return WaitFor.Seconds(FAKE_LOADING_TIME);
+        m_Ready = true;
+        Log.Info("[Fake Ads] Inter is ready");
+        OnLoadSuccess?.Invoke();
+    }
+
+    void SetCanvasEnabled(bool enabled)
+    {
+        if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = enabled;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using Fernwork.Patterns;
+using Softfall.Engine;
+using Softfall.Engine.Diagnostics;
+using Softfall.Engine.UI;
+
+namespace Fernwork.Ads.FakeAds;
+
+/// <summary>
+/// A mock rewarded video drawn by the game: closed with its reward button it counts as watched,
+/// with its close button as not; it loads again after each close.
+/// </summary>
+public sealed class FakeRewardedAd : ProtectedSingletonComponent<FakeRewardedAd>
+{
+    public const float FAKE_LOADING_TIME = 3f;
+
+    public Button? m_CloseButton;
+    public Button? m_RewardButton;
+
+    [NonSerialized] bool m_Ready;
+    [NonSerialized] bool m_HasBeenWatched;
+
+    public static event Action? OnLoadSuccess;
+    public static event Action? OnShow;
+    public static event Action<bool>? OnClose;
+
+    public static bool IsReady() => _Instance is { m_Ready: true };
+
+    /// <summary>Whether the last close was by the reward button.</summary>
+    public static bool WatchedCompletely() => _Instance is { m_HasBeenWatched: true };
+
+    /// <summary>Shows the screen, ready or not, and ends when it has been closed either way.</summary>
+    public static IEnumerator ShowAndWaitForAdClose()
+    {
+        var closed = false;
+        void MarkClosed(bool _) => closed = true;
+        Show();
+        OnClose += MarkClosed;
+        while (!closed) yield return WaitFor.NextFrame;
+        OnClose -= MarkClosed;
+    }
+
+    public static void Show()
+    {
+        if (_Instance is not { } ad) return;
+        ad.m_Ready = false;
+        ad.SetCanvasEnabled(true);
+        OnShow?.Invoke();
+    }
+
+    public void Close(bool watched)
+    {
+        m_HasBeenWatched = watched;
+        SetCanvasEnabled(false);
+        StartCoroutine(Co_Load());
+        OnClose?.Invoke(watched);
+    }
+
+    protected override void Awake()
+    {
+        if (m_CloseButton is not null) m_CloseButton.OnClick += () => Close(false);
+        if (m_RewardButton is not null) m_RewardButton.OnClick += () => Close(true);
+        SetCanvasEnabled(false);
+        StartCoroutine(Co_Load());
+    }
+
+    IEnumerator Co_Load()
+    {
+        yield return WaitFor.Seconds(FAKE_LOADING_TIME);
+        m_Ready = true;
+        Log.Info("[Fake Ads] Reward is ready");
+        OnLoadSuccess?.Invoke();
+    }
+
+    void SetCanvasEnabled(bool enabled)
+    {
+        if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = enabled;
+    }
+}

@@ -1,0 +1,52 @@
+namespace SLGamesSdkTools.Desktop;
+
+/// <summary>
+/// How the desktop's publisher SDK behaves. Adverts are off unless the program turns them on, so a
+/// headless game (tests, tools) never waits on an overlay; with adverts off every advert is "not ready".
+/// </summary>
+public sealed record PublisherSdkSettings
+{
+    static PublisherSdkSettings s_Current = new();
+
+    /// <summary>The settings the SDK reads at each call.</summary>
+    public static PublisherSdkSettings Current
+    {
+        get => Volatile.Read(ref s_Current);
+        set => Volatile.Write(ref s_Current, value);
+    }
+
+    public bool AdsEnabled { get; init; }
+
+    /// <summary>The store channel reported when the SDK starts.</summary>
+    public string Channel { get; init; } = "desktop";
+
+    /// <summary>Scales every callback delay: 1 is phone-like, 0 answers as soon as a worker thread can.</summary>
+    public float DelayScale { get; init; } = 1f;
+
+    public SdkFaults Faults { get; init; }
+
+    /// <summary>Reads a list such as "nofill,double-reward"; unknown names are reported in <paramref name="error"/>.</summary>
+    public static bool TryParseFaults(string? text, out SdkFaults faults, out string? error)
+    {
+        faults = SdkFaults.None;
+        error = null;
+        foreach (var name in (text ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var fault = name.ToLowerInvariant() switch
+            {
+                "nofill" or "no-fill" => SdkFaults.NoFill,
+                "init" or "init-failure" => SdkFaults.InitFailure,
+                "double-reward" => SdkFaults.DoubleReward,
+                "out-of-order" => SdkFaults.OutOfOrder,
+                _ => (SdkFaults?)null,
+            };
+            if (fault is null)
+            {
+                error = $"Unknown advert fault \"{name}\": use nofill, init, double-reward or out-of-order.";
+                return false;
+            }
+            faults |= fault.Value;
+        }
+        return true;
+    }
+}

@@ -47,7 +47,7 @@ public sealed record LevelFairness(string Name, int Pieces, float WonAtQuarter, 
         if (stopAtFirstShortfall && quarter < QUARTER_GOAL) return new LevelFairness(name, pieces, quarter, 0f, 0f);
         var twoFifths = Share(TWO_FIFTHS_GOAL, (c, p, seed) => LevelReplay.Play(c, p, number, isChallenge, TWO_FIFTHS, seed).Won);
         if (stopAtFirstShortfall && twoFifths < TWO_FIFTHS_GOAL) return new LevelFairness(name, pieces, quarter, twoFifths, 0f);
-        var careless = Share(CARELESS_GOAL, (c, p, seed) => CarelessPlay.Play(c, p, number, isChallenge, seed) != Level.VictoryState.Win);
+        var careless = Share(CARELESS_GOAL, (c, p, seed) => CarelessPlay.Play(c, p, number, isChallenge, seed) == Level.VictoryState.Lose);
         return new LevelFairness(name, pieces, quarter, twoFifths, careless);
     }
 }

@@ -14,6 +14,8 @@ public static class LevelWorkers
 
     /// <param name="program">The program and its first arguments, e.g. the level tool's dll.</param>
     /// <param name="command">The command and its options; "--only" and the worker's level names are appended.</param>
+    /// <param name="levelNames">The levels, by asset name.</param>
+    /// <param name="jobs">How many workers at most.</param>
     public static List<string[]> Run(IReadOnlyList<string> program, IReadOnlyList<string> command, IReadOnlyList<string> levelNames, int jobs)
     {
         var chunks = Enumerable.Range(0, Math.Max(1, Math.Min(jobs, levelNames.Count)))

@@ -20,10 +20,9 @@ public sealed record DifficultyCurve(
     float LineMargin,
     int MinPieces,
     bool KeyLevel,
-    brackenfold.KLO.Data.PieceRotation? FirstTurn,
-    float? FirstX)
+    brackenfold.KLO.Data.PieceRotation? FirstTurn)
 {
-    public const int MAX_PIECES = 12;
+    public const int MaxPieces = 12;
 
     public static DifficultyCurve For(int number, bool isChallenge)
     {
@@ -35,7 +34,8 @@ public sealed record DifficultyCurve(
             MaxPieceSize: t < 0.08f ? 4 : 5,
             PentominoShare: Math.Clamp(0.15f + 0.7f * t + hard, 0f, 0.9f),
             MirrorPairs: t > 0.25f,
-            BatchSize: t < 0.04f ? 1 : t < 0.3f ? 2 : 3,
+            // The first levels show their few pieces at once, as the tutorials expect.
+            BatchSize: t < 0.04f ? 3 : t < 0.3f ? 2 : 3,
             TurnShare: Math.Clamp(0.35f + 0.55f * t + hard, 0f, 0.95f),
             Pillars: t < 0.1f ? 0 : t < 0.5f ? 1 : 2,
             WorldPieces: t < 0.2f ? 0 : t < 0.6f ? 1 : 2,
@@ -43,8 +43,7 @@ public sealed record DifficultyCurve(
             LineMargin: 1.1f - 0.4f * t - hard,
             MinPieces: Math.Clamp((int)MathF.Round(2f + 7f * t), 3, 9),
             KeyLevel: !isChallenge && number > 10 && number % 10 is 2 or 5 or 8,
-            // The tutorials of levels 2, 3 and 5 teach turning the first piece to this rotation; level 2's hand drops it one block left of the centre.
-            FirstTurn: isChallenge ? null : number switch { 2 or 3 => brackenfold.KLO.Data.PieceRotation._270, 5 => brackenfold.KLO.Data.PieceRotation._0, _ => null },
-            FirstX: !isChallenge && number == 2 ? -1f : null);
+            // The tutorials of levels 3 and 5 teach turning the first piece to this rotation.
+            FirstTurn: isChallenge ? null : number switch { 3 => brackenfold.KLO.Data.PieceRotation._270, 5 => brackenfold.KLO.Data.PieceRotation._0, _ => null });
     }
 }

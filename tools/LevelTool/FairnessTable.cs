@@ -9,14 +9,16 @@ public static class FairnessTable
     public static string Format(IReadOnlyList<string[]> rows, int replays)
     {
         var text = new System.Text.StringBuilder();
-        text.Append($"{replays} replays of each kind per level.\n\n");
+        var invariant = System.Globalization.CultureInfo.InvariantCulture;
+        text.Append(invariant, $"{replays} replays of each kind per level.\n\n");
         text.Append("| level | pieces | won at ±0.25 | won at ±0.4 | careless lost | goals |\n");
         text.Append("|---|---:|---:|---:|---:|---|\n");
-        foreach (var r in rows) text.Append($"| {r[0]} | {r[1]} | {Percent(r[2])} | {Percent(r[3])} | {Percent(r[4])} | {r[5]} |\n");
+        foreach (var r in rows) text.Append(invariant, $"| {r[0]} | {r[1]} | {Percent(r[2])} | {Percent(r[3])} | {Percent(r[4])} | {r[5]} |\n");
         return text.ToString();
     }
 
-    static string Percent(string share) => $"{float.Parse(share, System.Globalization.CultureInfo.InvariantCulture) * 100f:0}%";
+    static string Percent(string share) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{float.Parse(share, System.Globalization.CultureInfo.InvariantCulture) * 100f:0}%");
 
     public static void WriteInto(string readme, string table)
     {

@@ -15,14 +15,14 @@ namespace Softfall.LevelTool;
 /// </summary>
 public static class LevelAuthoring
 {
-    public const float MAX_SETTLE_SECONDS = 2.5f;
-    public const float MAX_SHAPE_DEVIATION = 0.1f;
-    public const float MIN_CLEARANCE = 0.1f;
+    public const float MaxSettleSeconds = 2.5f;
+    public const float MaxShapeDeviation = 0.1f;
+    public const float MinClearance = 0.1f;
 
     public sealed record Outcome(string Name, int Seed, LevelReplay Replay, LevelFairness Fairness, string Json);
 
     public static bool Acceptable(LevelReplay r) =>
-        r.Won && r.Clearance > MIN_CLEARANCE && r.SettleSeconds <= MAX_SETTLE_SECONDS && r.ShapeDeviation <= MAX_SHAPE_DEVIATION;
+        r.Won && r.Clearance > MinClearance && r.SettleSeconds <= MaxSettleSeconds && r.ShapeDeviation <= MaxShapeDeviation;
 
     public static int Seed(int number, bool isChallenge, int attempt) => (isChallenge ? 1_000_000 : 0) + number * 1000 + attempt;
 

@@ -91,8 +91,7 @@ public static class LevelContactSheet
     /// <summary>The level's name as a "C" for a challenge and its number, in a 3 × 5 pixel font drawn twice as large.</summary>
     static void Digits(SheetImage image, string name, int x, int y)
     {
-        GameController.TryParseLevelName(name, out var number, out var isChallenge);
-        var text = (isChallenge ? "C" : "") + number;
+        var text = GameController.TryParseLevelName(name, out var number, out var isChallenge) ? (isChallenge ? "C" : "") + number : name;
         foreach (var ch in text)
         {
             var glyph = Glyph(ch);

@@ -68,7 +68,7 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
 
         var world = Math.Min(curve.WorldPieces, Math.Max(0, placements.Count - 2));
         var panel = placements.Count - world;
-        if (panel < curve.MinPieces || panel > DifficultyCurve.MAX_PIECES) return null;
+        if (panel < curve.MinPieces || panel > DifficultyCurve.MaxPieces) return null;
         if (curve.KeyLevel && !HasKeyCell(curve, owner, world)) return null;
         if (!FitsTutorial(curve, placements, world)) return null;
         return Write(curve, random, placements, world, pillars);
@@ -84,7 +84,7 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
         for (var x = 0; x < heights.Length; x++)
             if (heights[x] < targets[x] && (lowest < 0 || heights[x] < heights[lowest])) lowest = x;
         if (lowest < 0) return true;
-        if (placements.Count >= DifficultyCurve.MAX_PIECES + curve.WorldPieces) return false;
+        if (placements.Count >= DifficultyCurve.MaxPieces + curve.WorldPieces) return false;
         var candidates = Candidates(curve, placements, owner, heights, targets, lowest);
         foreach (var (footprint, x0, y0) in Ordered(random, candidates, curve, placements))
         {
@@ -150,8 +150,8 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
     }
 
     /// <summary>
-    /// Whether the first panel piece is one the tutorial can teach: it lies in the tutorial's turn
-    /// (its hint then says that turn) and, for level 2, where the hand drops it.
+    /// Whether the first panel piece is one the tutorial can teach: a shape that looks different
+    /// when turned, lying in the tutorial's turn (its hint then says that turn).
     /// </summary>
     static bool FitsTutorial(DifficultyCurve curve, List<(Footprint Footprint, int X, int Y)> placements, int world)
     {
@@ -161,9 +161,8 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
         {
             var (footprint, x0, y0) = placements[k];
             var taught = Footprint.Of(footprint.Shape, turn);
-            if (taught.Pattern != footprint.Pattern) continue;
+            if (taught.Pattern != footprint.Pattern || s_Rotations.All(r => Footprint.Of(footprint.Shape, r).Pattern == taught.Pattern)) continue;
             if (k > world && (y0 != 0 || Enumerable.Range(0, footprint.Width).Any(j => footprint.Bottom(j) != 0))) continue;
-            if (curve.FirstX is { } x && MathF.Abs(-curve.HalfWidth + x0 + footprint.Width * 0.5f - x) > 0.01f) continue;
             placements.RemoveAt(k);
             placements.Insert(world, (taught, x0, y0));
             return true;
@@ -211,7 +210,7 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
     }
 
     /// <summary>The candidates in a random order in which heavier ones tend to come first.</summary>
-    static IEnumerable<(Footprint, int, int)> Ordered(Random random, List<(Footprint Footprint, int X, int Y)> candidates, DifficultyCurve curve, List<(Footprint Footprint, int X, int Y)> placements)
+    static List<(Footprint, int, int)> Ordered(Random random, List<(Footprint Footprint, int X, int Y)> candidates, DifficultyCurve curve, List<(Footprint Footprint, int X, int Y)> placements)
     {
         var used = placements.Select(p => p.Footprint.Shape).ToHashSet();
         float Weight((Footprint Footprint, int X, int Y) c)
@@ -237,7 +236,7 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
         return all.Take(Math.Min(wanted, count));
     }
 
-    string Write(DifficultyCurve curve, Random random, List<(Footprint Footprint, int X, int Y)> placements, int world, List<(int Column, int Height)> pillars)
+    static string Write(DifficultyCurve curve, Random random, List<(Footprint Footprint, int X, int Y)> placements, int world, List<(int Column, int Height)> pillars)
     {
         var w = curve.HalfWidth;
         var (_, dotted, delta) = Line(curve);

@@ -18,11 +18,11 @@ var readme = new Option<string?>("--readme") { Description = "Also write the tab
 var fairness = new Command("fairness", "Measure every level for a hand: replays won with drop errors of ±0.25 and ±0.4, careless plays lost.") { jobs, only, replays, readme };
 fairness.SetAction(r => Fairness(r.GetValue(jobs), r.GetValue(only), r.GetValue(replays), r.GetValue(readme)));
 
-var from = new Option<int>("--from") { Description = "First normal level to generate.", DefaultValueFactory = _ => 2 };
+var from = new Option<int>("--from") { Description = "First normal level to generate.", DefaultValueFactory = _ => 3 };
 var to = new Option<int>("--to") { Description = "Last normal level to generate.", DefaultValueFactory = _ => 104 };
 var challenges = new Option<int>("--challenges") { Description = "Challenge levels 1 .. this to generate.", DefaultValueFactory = _ => 20 };
 var attempts = new Option<int>("--attempts") { Description = "Candidates tried per level before giving up.", DefaultValueFactory = _ => 60 };
-var generate = new Command("generate", "Generate levels (level 1, one piece dropped at the centre, stays as authored) into content/levels.") { from, to, challenges, attempts, replays, jobs, only };
+var generate = new Command("generate", "Generate levels into content/levels (levels 1 and 2, whose tutorials show where to drop, stay as authored).") { from, to, challenges, attempts, replays, jobs, only };
 generate.SetAction(r => Generate(r.GetValue(from), r.GetValue(to), r.GetValue(challenges), r.GetValue(attempts), r.GetValue(replays), r.GetValue(jobs), r.GetValue(only)));
 
 var level = new Option<int>("--level") { Description = "The level number.", DefaultValueFactory = _ => 1 };
@@ -90,8 +90,8 @@ static int Verify(int jobs, string? only)
     Console.WriteLine(bad == 0 ? $"all {rows.Count} levels won" : $"{bad} of {rows.Count} levels not won cleanly");
     return bad == 0 ? 0 : 1;
 
-    static bool Fine(string[] r) => r[1] == "won" && float.Parse(r[2], CultureInfo.InvariantCulture) <= LevelAuthoring.MAX_SETTLE_SECONDS
-        && float.Parse(r[3], CultureInfo.InvariantCulture) > LevelAuthoring.MIN_CLEARANCE && float.Parse(r[4], CultureInfo.InvariantCulture) <= LevelAuthoring.MAX_SHAPE_DEVIATION;
+    static bool Fine(string[] r) => r[1] == "won" && float.Parse(r[2], CultureInfo.InvariantCulture) <= LevelAuthoring.MaxSettleSeconds
+        && float.Parse(r[3], CultureInfo.InvariantCulture) > LevelAuthoring.MinClearance && float.Parse(r[4], CultureInfo.InvariantCulture) <= LevelAuthoring.MaxShapeDeviation;
 }
 
 static int Careless(int jobs, string? only, int replays)
@@ -104,7 +104,8 @@ static int Careless(int jobs, string? only, int replays)
         {
             using var host = new Softfall.Engine.HeadlessHost();
             var (controller, player) = LevelVerifier.StartGame(host, DataFolder());
-            if (CarelessPlay.Play(controller, player, level.Number, level.IsChallenge, seed) != Level.VictoryState.Win) lost++;
+            // Only a verdict counts: a pile that is never judged is no loss either.
+            if (CarelessPlay.Play(controller, player, level.Number, level.IsChallenge, seed) == Level.VictoryState.Lose) lost++;
             pieces = controller.ActiveLevel!.WorldUI.PieceHolders.Count;
         }
         Result(Name(level.Number, level.IsChallenge), pieces, lost / (float)replays);
@@ -135,7 +136,7 @@ static int Fairness(int jobs, string? only, int replays, string? readme)
 
 static int Generate(int from, int to, int challenges, int attempts, int replays, int jobs, string? only)
 {
-    var names = Enumerable.Range(from, Math.Max(0, to - from + 1)).Where(n => n != 1).Select(n => Name(n, false))
+    var names = Enumerable.Range(from, Math.Max(0, to - from + 1)).Where(n => n != 1 && n != 2).Select(n => Name(n, false))
         .Concat(Enumerable.Range(1, challenges).Select(n => Name(n, true))).ToList();
     var levels = Path.Combine(ContentFolders.Shipped, LevelAsset.FOLDER);
     var rows = Work("generate", ["--attempts", attempts.ToString(CultureInfo.InvariantCulture), "--replays", replays.ToString(CultureInfo.InvariantCulture)], only, jobs, level =>

@@ -33,7 +33,7 @@ public partial class ShippedLevelsTests
     }
 
     [Fact]
-    public void Careless_play_loses_every_level_of_more_than_one_piece()
+    public void Careless_play_of_every_level_of_more_than_one_piece_is_judged_in_time_and_lost()
     {
         var rows = Run(["careless", "--replays", "3"], AllLevels());
         Assert.Empty(rows.Where(r => int.Parse(r[1], CultureInfo.InvariantCulture) > 1 && Number(r[2]) < 1f).Select(r => $"{r[0]} lost {r[2]} of careless plays"));

@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Numerics;
 using Softfall.Engine.Application;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Input;
+using Softfall.Engine.Raylib.Input;
 using Softfall.Engine.Raylib.Text;
 using Softfall.Engine.Raylib.UI;
 using Softfall.Engine.Rendering;
@@ -12,13 +14,17 @@ using RL = Raylib_cs.Raylib;
 namespace Softfall.Engine.Raylib;
 
 /// <summary>
-/// Runs the game in a window: a resizable portrait window fitted to the monitor, the frame loop at
-/// the real frame time, the world drawn each frame, until the window is closed, a quit is asked
-/// for or the frame budget runs out. Everything it opened is released before it returns.
+/// Runs the game in a window: a resizable window where it was last time (else a portrait one fitted
+/// to the monitor), the frame loop at the real frame time, the world drawn each frame, until the
+/// window is closed, a quit is asked for or the frame budget runs out. F11 and Alt+Enter switch
+/// between a window and the whole screen; game time stands still while the window is minimised or
+/// in the background. Everything it opened is released before it returns.
 /// </summary>
 public sealed class WindowHost
 {
     readonly WindowHostOptions m_Options;
+    readonly RaylibPointerDevice m_Pointer = new();
+    readonly RaylibKeyboard m_Keyboard = new();
 
     public const int ExitOk = 0;
     public const int ExitNoDisplay = 1;
@@ -27,19 +33,19 @@ public sealed class WindowHost
     // The window takes this share of the monitor's height (the rest is for panels and title bars).
     const float MonitorHeightShare = 0.85f;
     const float FirstFrameDelta = 1f / 60f;
+    const int MinimisedPollMilliseconds = 50;
 
     /// <summary>The engine's state for this window: made with the host, disposed when <see cref="Run"/> returns.</summary>
     public EngineRuntime Runtime { get; }
 
     public GameLoop Loop { get; }
 
-    /// <summary>The mouse in frame pixels, for the event system.</summary>
-    public IPointerDevice Pointer { get; } = new RaylibPointerDevice();
-
     /// <summary>Exists while <see cref="Run"/> runs; null before and after.</summary>
     public RaylibGraphicsDevice? Graphics { get; private set; }
 
     RaylibUIDevice? m_UIDevice;
+    WindowPlacement m_Windowed;
+    bool m_Paused;
 
     public WindowHost(WindowHostOptions options)
     {
@@ -54,6 +60,7 @@ public sealed class WindowHost
     /// </summary>
     public int Run(Action<WindowHost> setUp)
     {
+        var startup = Stopwatch.StartNew();
         if (!DisplayCheck.TryFindDisplay(out var noDisplay))
         {
             Log.Error(noDisplay);
@@ -63,7 +70,8 @@ public sealed class WindowHost
         // The font is found and rasterized on a worker while the window opens.
         var font = TextStartup.Begin();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Hidden until the first frame is drawn, so the window never shows black.
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         RL.InitWindow(m_Options.FrameWidth / 2, m_Options.FrameHeight / 2, m_Options.Title);
         if (!RL.IsWindowReady())
         {
@@ -73,17 +81,19 @@ public sealed class WindowHost
 
         try
         {
-            FitWindowToMonitor();
+            PlaceWindow();
             RL.SetExitKey(KeyboardKey.Null);
+            if (!m_Pointer.Hook()) Log.Info("[WindowHost] Mouse buttons are sampled once a frame here.");
             Screen.SetSize(m_Options.FrameWidth, m_Options.FrameHeight);
             Graphics = new RaylibGraphicsDevice(m_Options.FrameWidth, m_Options.FrameHeight);
             Loop.RenderSystems.Add(new WorldRenderer(Graphics));
             font.Finish();
             m_UIDevice = new RaylibUIDevice(Graphics);
             Loop.RenderSystems.Add(new UIRenderer(m_UIDevice));
-            Runtime.Events.PointerDevice = Pointer;
+            Runtime.Events.PointerDevice = m_Pointer;
             setUp(this);
-            RunFrames(Graphics);
+            RunFrames(Graphics, startup);
+            SavePlacement();
             var saved = m_Options.ScreenshotPath is null || Graphics.SaveFrame(m_Options.ScreenshotPath);
             return saved ? ExitOk : ExitFailed;
         }
@@ -95,6 +105,7 @@ public sealed class WindowHost
         finally
         {
             ApplicationLifetime.NotifyQuitting();
+            MouseEventHook.Uninstall();
             m_UIDevice?.Dispose();
             m_UIDevice = null;
             Graphics?.Dispose();
@@ -104,7 +115,7 @@ public sealed class WindowHost
         }
     }
 
-    void RunFrames(RaylibGraphicsDevice graphics)
+    void RunFrames(RaylibGraphicsDevice graphics, Stopwatch startup)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -115,18 +126,125 @@ public sealed class WindowHost
             var delta = frames == 0 ? FirstFrameDelta : (float)(now - last).TotalSeconds;
             last = now;
 
-            Runtime.Keyboard.Sample(RaylibKeyboard.IsDown);
+            if (RL.IsWindowMinimized())
+            {
+                // Nothing is drawn for a minimised window; its events are still read so it can come back.
+                SetPaused(true, "the window is minimised");
+                RL.PollInputEvents();
+                Thread.Sleep(MinimisedPollMilliseconds);
+                continue;
+            }
+            SetPaused(!RL.IsWindowFocused(), "the window is in the background");
+
+            Runtime.Keyboard.Sample(m_Keyboard.IsDown, m_Keyboard.TakePressed());
+            HandleWindowKeys();
+            graphics.FitTarget(RL.GetRenderWidth(), RL.GetRenderHeight());
+            m_Pointer.Letterbox = new Letterbox(new Vector2(Screen.Width, Screen.Height), new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
             graphics.BeginFrame();
-            Loop.RunFrame(delta);
+            Loop.RunFrame(m_Paused ? 0f : delta);
             graphics.EndFrame();
+            if (frames == 0) ShowWindow(graphics, startup);
             frames++;
         }
     }
 
-    /// <summary>A 9 : 16 window as tall as the monitor comfortably allows, centred on it.</summary>
-    void FitWindowToMonitor()
+    /// <summary>The first frame is drawn: the window appears with it, at the size and place it had last time.</summary>
+    void ShowWindow(RaylibGraphicsDevice graphics, Stopwatch startup)
     {
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (m_Windowed.Fullscreen) EnterFullscreen();
+        graphics.Present();
+        Log.Info($"[WindowHost] First frame shown {startup.ElapsedMilliseconds} ms after start.");
+    }
+
+    void SetPaused(bool paused, string why)
+    {
+        if (paused == m_Paused) return;
+        m_Paused = paused;
+        Log.Info(paused ? $"[WindowHost] Game time paused: {why}." : "[WindowHost] Game time runs again.");
+    }
+
+    /// <summary>F11 and Alt+Enter switch the whole screen on and off; the game never sees those keys.</summary>
+    void HandleWindowKeys()
+    {
+        var keyboard = Runtime.Keyboard;
+        var altEnter = keyboard.IsDown(Key.Alt) && keyboard.WasPressed(Key.Enter);
+        if (!altEnter && !keyboard.WasPressed(Key.F11)) return;
+        keyboard.Swallow(Key.Enter);
+        keyboard.Swallow(Key.F11);
+        if (IsFullscreen) LeaveFullscreen();
+        else EnterFullscreen();
+        SavePlacement();
+    }
+
+    static bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    void EnterFullscreen()
+    {
+        if (IsFullscreen) return;
+        m_Windowed = CurrentWindowed();
+        RL.ToggleBorderlessWindowed();
+        Log.Info("[WindowHost] Fullscreen.");
+    }
+
+    void LeaveFullscreen()
+    {
+        if (!IsFullscreen) return;
+        RL.ToggleBorderlessWindowed();
+        RL.SetWindowSize(m_Windowed.Width, m_Windowed.Height);
+        RL.SetWindowPosition(m_Windowed.X, m_Windowed.Y);
+        Log.Info($"[WindowHost] Windowed, {m_Windowed.Width} x {m_Windowed.Height}.");
+    }
+
+    static WindowPlacement CurrentWindowed()
+    {
+        var position = RL.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), Fullscreen: false);
+    }
+
+    /// <summary>The windowed size and place, and whether the screen was filled, for the next start.</summary>
+    void SavePlacement()
+    {
+        var placement = IsFullscreen ? m_Windowed with { Fullscreen = true } : CurrentWindowed();
+        placement.Save(Runtime.Preferences);
+    }
+
+    /// <summary>Where the window was last time, if that still lies on a monitor; else a portrait window fitted to the monitor.</summary>
+    void PlaceWindow()
+    {
+        RL.SetWindowMinSize(90, 160);
         var monitor = RL.GetCurrentMonitor();
+        var refreshRate = RL.GetMonitorRefreshRate(monitor);
+        // A cap in case the driver ignores vsync: never spin the CPU at thousands of frames a second.
+        RL.SetTargetFPS(refreshRate > 0 ? refreshRate : 60);
+
+        if (WindowPlacement.Load(Runtime.Preferences) is { } saved && IsOnAMonitor(saved))
+        {
+            m_Windowed = saved;
+            RL.SetWindowSize(saved.Width, saved.Height);
+            RL.SetWindowPosition(saved.X, saved.Y);
+            return;
+        }
+        FitWindowToMonitor(monitor);
+        m_Windowed = CurrentWindowed();
+    }
+
+    static bool IsOnAMonitor(WindowPlacement placement)
+    {
+        for (var i = 0; i < RL.GetMonitorCount(); i++)
+        {
+            var origin = RL.GetMonitorPosition(i);
+            var area = new Rect(origin.X, origin.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i));
+            // The title bar's corner must be reachable to move the window back.
+            if (placement.X + 40 > area.XMin && placement.X + 40 < area.XMax && placement.Y >= area.YMin - 10 && placement.Y + 40 < area.YMax)
+                return placement.Width <= area.Width * 2 && placement.Height <= area.Height * 2;
+        }
+        return false;
+    }
+
+    /// <summary>A 9 : 16 window as tall as the monitor comfortably allows, centred on it.</summary>
+    void FitWindowToMonitor(int monitor)
+    {
         var monitorWidth = RL.GetMonitorWidth(monitor);
         var monitorHeight = RL.GetMonitorHeight(monitor);
         if (monitorWidth <= 0 || monitorHeight <= 0) return;
@@ -139,12 +257,8 @@ public sealed class WindowHost
             width = monitorWidth * MonitorHeightShare;
             height = width / aspect;
         }
-        RL.SetWindowMinSize(90, 160);
         RL.SetWindowSize((int)width, (int)height);
         var origin = RL.GetMonitorPosition(monitor);
         RL.SetWindowPosition((int)(origin.X + (monitorWidth - width) / 2), (int)(origin.Y + (monitorHeight - height) / 2));
-        var refreshRate = RL.GetMonitorRefreshRate(monitor);
-        // A cap in case the driver ignores vsync: never spin the CPU at thousands of frames a second.
-        RL.SetTargetFPS(refreshRate > 0 ? refreshRate : 60);
     }
 }

@@ -46,7 +46,7 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
     {
         m_Textures.EndFrame();
         if (list.Batches.Count == 0) return;
-        m_Graphics.BeginView(new Rect(0, 0, m_Graphics.FrameWidth, m_Graphics.FrameHeight), null);
+        m_Graphics.BeginFrameView();
         var vertices = list.Vertices;
         var indices = list.Indices;
         Rect? activeClip = null;
@@ -119,14 +119,15 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
         Rlgl.Vertex3f(v.Position.X, v.Position.Y, 0f);
     }
 
-    /// <summary>The frame's render target keeps rows bottom up, as frame pixels do: a clip maps straight onto the scissor box.</summary>
-    static void SetClip(Rect? clip)
+    /// <summary>The render target keeps rows bottom up, as frame pixels do: a clip maps onto the scissor box by the frame's place in it.</summary>
+    void SetClip(Rect? clip)
     {
-        if (clip is not { } r)
+        if (clip is null)
         {
             Rlgl.DisableScissorTest();
             return;
         }
+        var r = m_Graphics.FrameToTarget(clip.Value);
         Rlgl.EnableScissorTest();
         var x = (int)MathF.Floor(r.XMin);
         var y = (int)MathF.Floor(r.YMin);

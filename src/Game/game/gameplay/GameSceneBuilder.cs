@@ -60,6 +60,7 @@ public static class GameSceneBuilder
         controller.m_LevelHolder = levelHolder.Transform;
         controller.m_UIController = ui;
         controllerObject.AddComponent<LevelHotkeys>().m_Controller = controller;
+        controllerObject.AddComponent<KeyboardPiecePlay>().m_Controller = controller;
         return controller;
     }
 
@@ -70,8 +71,8 @@ public static class GameSceneBuilder
         var image = background.AddComponent<SpriteRenderer>();
         image.SharedMaterial = new Material(Shader.VerticalGradient, "WorldBackground");
         image.DrawMode = SpriteDrawMode.Sliced;
-        // Big enough for the widest camera MainCamera can make.
-        image.Size = new Vector2(CAMERA_SIZE * 4f, CAMERA_SIZE * 3f);
+        // Big enough for the widest camera MainCamera can make, and for a window four times wider than tall.
+        image.Size = new Vector2(CAMERA_SIZE * 8f, CAMERA_SIZE * 3f);
         background.AddComponent<WorldBackground>().m_Image = image;
     }
 

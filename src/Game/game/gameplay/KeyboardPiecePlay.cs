@@ -1,0 +1,153 @@
+using System.Numerics;
+using Softfall.Engine;
+using Softfall.Engine.Input;
+
+namespace brackenfold.KLO;
+
+/// <summary>
+/// Plays a level without the mouse: 1 to 3 or Tab take a piece of the panel's shown batch and hold
+/// it over the arena (a number names a place in the batch), Left/Right or A/D move it in half-block steps (a tenth of a block with Shift),
+/// Space, Up or W turn it, Enter, Down or S let it go, Esc puts it back. Enter with nothing held
+/// takes the first piece. The turn keys also turn a piece held with the mouse. A gamepad reaches the
+/// same keys through the window's backend.
+/// </summary>
+public sealed class KeyboardPiecePlay : Component
+{
+    public const float STEP = 0.5f;
+    public const float FINE_STEP = 0.1f;
+    public const float REPEAT_DELAY = 0.3f;
+    public const float REPEAT_INTERVAL = 0.06f;
+
+    // How far above the drop line the held piece is aimed: far enough that it hovers at the line.
+    const float AIM_ABOVE_DROP_LINE = 4f;
+
+    public GameController? m_Controller;
+
+    [NonSerialized] readonly List<UIPieceHolder> m_Batch = [];
+    [NonSerialized] readonly List<InGamePiece> m_Pickable = [];
+    [NonSerialized] InGamePiece? m_Held;
+    [NonSerialized] float m_X;
+    [NonSerialized] float m_RepeatClock;
+
+    /// <summary>The piece the keyboard holds, if any.</summary>
+    public InGamePiece? Held => m_Held;
+
+    protected override void Update()
+    {
+        if (m_Held is { IsDragging: false } or { IsQueued: true } or { IsDestroyed: true }) m_Held = null;
+        if (m_Controller?.ActiveLevel is not { } level) return;
+        var holders = ShownBatch(level.WorldUI);
+
+        if (ChosenSlot() is { } slot) Take(PickableAt(holders, slot));
+        else if (Keyboard.WasPressed(Key.Tab)) Take(NextPickable(holders, Keyboard.IsDown(Key.Shift) ? -1 : 1));
+
+        if (WasTurnPressed()) (m_Held ?? MouseHeld(holders))?.TurnByPlayer();
+        if (m_Held is null)
+        {
+            if (WasDropPressed()) Take(NextPickable(holders, 1));
+            return;
+        }
+        Move();
+        if (WasDropPressed())
+        {
+            m_Held.Release();
+            m_Held = null;
+        }
+        else if (Keyboard.WasPressed(Key.Escape))
+        {
+            m_Held.PutBack();
+            m_Held = null;
+        }
+    }
+
+    static int? ChosenSlot()
+    {
+        for (var i = 0; i < 3; i++)
+            if (Keyboard.WasPressed(Key.Digit1 + i)) return i;
+        return null;
+    }
+
+    static bool WasTurnPressed() =>
+        Keyboard.WasPressed(Key.Space) || Keyboard.WasPressed(Key.Up) || Keyboard.WasPressed(Key.W)
+        || Keyboard.WasPressed(Key.TurnLeft) || Keyboard.WasPressed(Key.TurnRight);
+
+    static bool WasDropPressed() => Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.Down) || Keyboard.WasPressed(Key.S);
+
+    /// <summary>Holds <paramref name="piece"/> over the middle of the arena; the piece held before goes back.</summary>
+    void Take(InGamePiece? piece)
+    {
+        if (piece is null || piece == m_Held) return;
+        m_Held?.PutBack();
+        m_Held = piece;
+        m_X = 0f;
+        piece.PickUp();
+        Aim();
+    }
+
+    /// <summary>Left and right move on a press, then again and again while held.</summary>
+    void Move()
+    {
+        var direction = (Keyboard.IsDown(Key.Right) || Keyboard.IsDown(Key.D) ? 1 : 0) - (Keyboard.IsDown(Key.Left) || Keyboard.IsDown(Key.A) ? 1 : 0);
+        var pressed = Keyboard.WasPressed(Key.Right) || Keyboard.WasPressed(Key.D) || Keyboard.WasPressed(Key.Left) || Keyboard.WasPressed(Key.A);
+        if (pressed)
+        {
+            // A tap between two frames is no longer held: its direction comes from the key itself.
+            if (direction == 0) direction = Keyboard.WasPressed(Key.Right) || Keyboard.WasPressed(Key.D) ? 1 : -1;
+            m_RepeatClock = -REPEAT_DELAY;
+            Step(direction);
+            return;
+        }
+        if (direction == 0) return;
+        m_RepeatClock += Time.UnscaledDelta;
+        if (m_RepeatClock < REPEAT_INTERVAL) return;
+        m_RepeatClock = 0f;
+        Step(direction);
+    }
+
+    void Step(int direction)
+    {
+        var step = Keyboard.IsDown(Key.Shift) ? FINE_STEP : STEP;
+        var half = MathF.Max(0f, Arena.WorldWidth * 0.5f);
+        m_X = Math.Clamp(m_X + direction * step, -half, half);
+        Aim();
+        // Against a wall the piece stops; so does the aim, and the way back starts at once.
+        if (m_Held is not null) m_X = m_Held.DragTargetX;
+    }
+
+    /// <summary>The held piece follows an aim above the drop line, as a finger there would hold it; the walls keep it in.</summary>
+    void Aim() => m_Held?.DragTo(new Vector3(m_X, Arena.DropLineY + AIM_ABOVE_DROP_LINE, 0f));
+
+    /// <summary>The holders of the batch the panel shows, left to right: a number key names its place there.</summary>
+    List<UIPieceHolder> ShownBatch(PiecePanel panel)
+    {
+        m_Batch.Clear();
+        if (panel.CurrentBatch >= panel.Transform.ChildCount) return m_Batch;
+        var batch = panel.Transform.GetChild(panel.CurrentBatch);
+        for (var i = 0; i < batch.ChildCount; i++)
+            if (batch.GetChild(i).GetComponent<UIPieceHolder>() is { } holder) m_Batch.Add(holder);
+        return m_Batch;
+    }
+
+    static InGamePiece? PickableAt(List<UIPieceHolder> holders, int slot) =>
+        slot < holders.Count && holders[slot].Piece is { IsPickable: true } piece ? piece : null;
+
+    /// <summary>The next pickable piece after the one held, around the batch.</summary>
+    InGamePiece? NextPickable(List<UIPieceHolder> holders, int direction)
+    {
+        var pickable = m_Pickable;
+        pickable.Clear();
+        foreach (var holder in holders)
+            if (holder.Piece is { } piece && (piece.IsPickable || piece == m_Held)) pickable.Add(piece);
+        if (pickable.Count == 0) return null;
+        var at = m_Held is null ? -1 : pickable.IndexOf(m_Held);
+        if (at < 0) return pickable[direction > 0 ? 0 : pickable.Count - 1];
+        return pickable[(at + direction + pickable.Count) % pickable.Count];
+    }
+
+    static InGamePiece? MouseHeld(List<UIPieceHolder> holders)
+    {
+        foreach (var holder in holders)
+            if (holder.Piece is { IsDragging: true, IsQueued: false } piece) return piece;
+        return null;
+    }
+}

@@ -27,14 +27,18 @@ public sealed class DesktopProgramTests : IDisposable
     }
 
     [MouseFact]
-    public void A_player_wins_the_first_level_with_the_mouse_and_the_progress_is_kept()
+    public void A_player_wins_level_one_presses_next_then_loses_level_two_and_presses_retry_with_the_mouse()
     {
         var data = Path.Combine(m_Folder, "data");
-        var script = Path.Combine(AppContext.BaseDirectory, "play-first-level.sh");
+        var script = Path.Combine(AppContext.BaseDirectory, "play-win-next-lose-retry.sh");
 
         var outcome = DesktopProgram.RunScript(script, [DesktopProgram.DotnetHost, DesktopProgram.AssemblyPath, data], m_Folder);
 
         Assert.True(outcome.ExitCode == 0, outcome.ToString());
+        var log = File.ReadAllText(Path.Combine(data, "softfall.log"));
+        // Level 2 is loaded by the next button, then again by the retry button.
+        Assert.Equal(2, log.Split("[GameController] Loading Level_2").Length - 1);
+        Assert.Contains("[LoseCanvas] Retry", log);
         var save = Softfall.Engine.Storage.PreferenceStore.Open(data).GetString("klo_playersave");
         Assert.Contains("<Level>2</Level>", save);
     }

@@ -19,6 +19,7 @@ public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float 
     public static LevelReplay Play(GameController controller, AutoPlayer player, int number, bool isChallenge, float maxSeconds = 30f)
     {
         var name = (isChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + number;
+        using var verdict = new GameVerdict();
         controller.LoadLevel(number, isChallenge);
         player.Host.Step(2);
         var level = controller.ActiveLevel!;
@@ -39,8 +40,8 @@ public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float 
         var last = level.WorldUI.AllPieces[^1];
         player.Host.StepUntil(() => Touches(last), (int)(5f / player.Host.FrameDelta));
         var landedAt = Time.Now;
-        var decided = player.Host.StepUntil(() => !controller.LevelInProgress, (int)(maxSeconds / player.Host.FrameDelta));
-        var outcome = decided ? level.GetVictoryState() : Level.VictoryState.CantDecide;
+        var outcome = verdict.Await(player.Host, controller, maxSeconds);
+        var decided = outcome != Level.VictoryState.CantDecide;
         var deviation = level.AllPieces.Max(PieceShape.Deviation);
         return new LevelReplay(name, outcome, Time.Now - landedAt, ClearanceBelowLine(level), deviation, decided ? null : "the pieces never came to rest");
     }

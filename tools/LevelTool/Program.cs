@@ -8,12 +8,20 @@ var challenge = new Option<bool>("--challenge") { Description = "A challenge lev
 var play = new Option<bool>("--play") { Description = "Play the hint solution before the picture is taken." };
 var hints = new Option<bool>("--hints") { Description = "Show the hint pieces (when not playing)." };
 var output = new Option<string>("--out") { Description = "The PNG file to write.", DefaultValueFactory = _ => "level.png" };
-var screen = new Option<string?>("--screen") { Description = "Picture an advert of the desktop SDK over the first level instead: interstitial, rewarded or native." };
-screen.AcceptOnlyFromAmong(AdvertScreenshot.Screens);
-var shot = new Command("shot", "Take a picture of a level in the game's window.") { level, challenge, play, hints, output, screen };
-shot.SetAction(r => r.GetValue(screen) is { } advert
-    ? AdvertScreenshot.Take(advert, r.GetValue(output)!)
-    : LevelScreenshot.Take(r.GetValue(level), r.GetValue(challenge), r.GetValue(play), r.GetValue(hints), r.GetValue(output)!));
+var screen = new Option<string?>("--screen")
+{
+    Description = "Take a picture of a screen instead: " + string.Join(", ", ScreenScreenshot.Screens)
+                  + ", or of an advert of the desktop SDK over the first level: " + string.Join(", ", AdvertScreenshot.Screens) + ".",
+};
+screen.AcceptOnlyFromAmong([.. ScreenScreenshot.Screens, .. AdvertScreenshot.Screens]);
+var language = new Option<string?>("--lang") { Description = "The language of the picture: ENG, FRA, ITA, SPA, GER, CHI, or a locale such as de_DE." };
+var shot = new Command("shot", "Take a picture of a level, a screen or an advert in the game's window.") { level, challenge, play, hints, screen, language, output };
+shot.SetAction(r => r.GetValue(screen) switch
+{
+    { } name when ScreenScreenshot.Screens.Contains(name) => ScreenScreenshot.Take(name, r.GetValue(language), r.GetValue(output)!),
+    { } advert => AdvertScreenshot.Take(advert, r.GetValue(output)!),
+    _ => LevelScreenshot.Take(r.GetValue(level), r.GetValue(challenge), r.GetValue(play), r.GetValue(hints), r.GetValue(output)!),
+});
 
 var careless = new Command("careless", "Play every level carelessly (pieces left unturned, or all dropped at the centre) and report any that is still won.");
 careless.SetAction(_ => CarelessPlay.Report());

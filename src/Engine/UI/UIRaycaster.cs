@@ -7,7 +7,8 @@ namespace Softfall.Engine.UI;
 /// The event system's raycaster for the canvases: the topmost raycast-target graphic under the
 /// pointer, from the highest sorting order down, and within a canvas the last drawn (later siblings
 /// and children over their parents). Canvases that are disabled or have no enabled
-/// <see cref="GraphicRaycaster"/>, branches under a canvas group that blocks no raycasts, and
+/// <see cref="GraphicRaycaster"/>, nested canvases whose own raycaster is disabled (a screen shown
+/// with its input off), branches under a canvas group that blocks no raycasts, and
 /// whatever a rectangle mask cuts off are passed through. Asked before the world's colliders.
 /// </summary>
 public sealed class UIRaycaster : IPointerRaycaster
@@ -48,6 +49,8 @@ public sealed class UIRaycaster : IPointerRaycaster
             switch (component)
             {
                 case Canvas nested when !nested.IsActiveAndEnabled:
+                    return null;
+                case GraphicRaycaster { IsActiveAndEnabled: false }:
                     return null;
                 case CanvasGroup group when group.IsActiveAndEnabled:
                     blocks = group.IgnoreParentGroups ? group.BlocksRaycasts : blocks && group.BlocksRaycasts;

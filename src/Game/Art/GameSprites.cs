@@ -16,6 +16,7 @@ public static class GameSprites
         (SpriteNames.ROUNDED_RECT_64, name => PanelArt.RoundedRect(name, 64f)),
         (SpriteNames.SOFT_SHADOW, PanelArt.SoftShadow),
         (SpriteNames.CIRCLE, PanelArt.Circle),
+        (SpriteNames.GLINT, PanelArt.Glint),
     ];
 
     static readonly (string Name, Func<string, Sprite> Paint)[] s_Pictures =

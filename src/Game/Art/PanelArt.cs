@@ -39,4 +39,9 @@ static class PanelArt
         return SpriteBaker.Sliced(name, side, border, canvas =>
             canvas.Fill(Shape.Box(new Vector2(side * 0.5f), new Vector2(side - 2f * SHADOW_SOFTNESS), SHADOW_CORNER_RADIUS), softness: SHADOW_SOFTNESS));
     }
+
+    /// <summary>The shine's glint: an upright band with soft sides, drawn over buttons at low alpha.</summary>
+    public static Sprite Glint(string name) =>
+        SpriteBaker.Icon(name, canvas =>
+            canvas.Fill(Shape.Box(new Vector2(SpriteBaker.ICON_SIZE * 0.5f), new Vector2(SpriteBaker.ICON_SIZE * 0.3f, SpriteBaker.ICON_SIZE * 1.2f)), softness: 12f));
 }

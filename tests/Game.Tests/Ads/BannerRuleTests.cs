@@ -45,7 +45,7 @@ public class BannerRuleTests
         var (controller, player) = game.StartGame();
         Assert.True(game.StepUntil(() => SLAdInnerCore.banner_show));
 
-        var strip = game.Overlays.GetComponentsInChildren<StripOverlay>().Single();
+        var strip = Softfall.Engine.EngineObject.FindFirstObjectByType<StripOverlay>()!;
         game.Tap(SdkGame.CloseOf(strip));
         Assert.True(game.StepUntil(() => !SLAdInnerCore.banner_show));
         Assert.False(SdkAdBridge.isNativeBannerReady());

@@ -2,6 +2,7 @@ using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
 using Softfall.Engine.Diagnostics;
+using Softfall.Engine.UI;
 
 namespace Softfall.Game.Tests.Gameplay;
 
@@ -17,20 +18,29 @@ public class GameControllerTests
 
     static bool HintsShown(GameplayFixture game) => game.Level.HintPieces[0].GameObject.ActiveSelf;
 
+    static void Retry(GameplayFixture game)
+    {
+        game.Host.StepUntil(() => UIController.InputEnabled);
+        game.Player.Click((RectTransform)Screens(game).m_GameCanvas!.m_RetryButton!.Transform);
+        game.Host.Step(2);
+    }
+
+    static UIController Screens(GameplayFixture game) => game.Controller.m_UIController!;
+
     [Fact]
     public void Retries_in_a_row_show_the_skip_button_and_hints_from_the_second_retry_on()
     {
         using var game = Game();
+        game.Controller.LoadLevel(4, isChallenge: false);
+        game.Host.Step(2);
         Assert.Equal(0, game.Controller.RetriesInARow);
         Assert.False(HintsShown(game));
 
-        GameCanvas.RaiseRetryIntent();
-        game.Host.Step(2);
+        Retry(game);
         Assert.Equal(1, game.Controller.RetriesInARow);
         Assert.False(HintsShown(game));
 
-        GameCanvas.RaiseRetryIntent();
-        game.Host.Step(2);
+        Retry(game);
         Assert.Equal(2, game.Controller.RetriesInARow);
         Assert.True(HintsShown(game));
 
@@ -45,21 +55,28 @@ public class GameControllerTests
     public void A_retry_from_the_lose_screen_shows_hints_at_once_unless_hints_are_switched_off()
     {
         using var game = Game();
-        LoseCanvas.RaiseRetryIntent();
-        game.Host.Step(2);
+        void LoseAndRetry()
+        {
+            game.Controller.LoseGame();
+            game.Host.StepUntil(() => UIController.InputEnabled);
+            game.Player.Click((RectTransform)Screens(game).m_LoseCanvas!.m_RetryButton!.Transform);
+            game.Host.Step(2);
+        }
+
+        LoseAndRetry();
         Assert.True(HintsShown(game));
+        Assert.False(Screens(game).m_LoseCanvas!.IsShown);
 
         DataManager.PlayerData.ToggleHints();
-        LoseCanvas.RaiseRetryIntent();
-        game.Host.Step(2);
+        LoseAndRetry();
         Assert.False(HintsShown(game));
     }
 
     [Fact]
-    public void The_reward_of_the_hud_skips_a_normal_level_and_saves()
+    public void The_skip_flow_of_the_hud_skips_a_normal_level_and_saves()
     {
         using var game = Game();
-        GameCanvas.RaiseSuccessfulReward();
+        game.Controller.StartCoroutine(game.Controller.InGameSkipHelpFlow());
         game.Host.Step(2);
         Assert.Equal(2, DataManager.PlayerData.Level);
         Assert.Equal(2, game.Controller.LevelIndex);
@@ -184,27 +201,5 @@ public class GameControllerTests
         game.Controller.LoadLevel(1, isChallenge: true);
         game.Controller.WinGame();
         Assert.Equal(2, DataManager.PlayerData.LastCompletedChallengeLevel);
-    }
-
-    [Fact]
-    public void R_retries_the_level_and_N_skips_it_until_the_screens_exist()
-    {
-        using var game = Game();
-        void Press(Softfall.Engine.Input.Key key)
-        {
-            // Held for three frames: one press all the same.
-            game.Keyboard.Press(key);
-            game.Host.Step(3);
-            game.Keyboard.Release(key);
-            game.Host.Step(1);
-        }
-
-        Press(Softfall.Engine.Input.Key.R);
-        Assert.Equal(1, game.Controller.RetriesInARow);
-        Assert.Equal(1, game.Controller.LevelIndex);
-
-        Press(Softfall.Engine.Input.Key.N);
-        Assert.Equal(2, game.Controller.LevelIndex);
-        Assert.Equal(2, DataManager.PlayerData.Level);
     }
 }

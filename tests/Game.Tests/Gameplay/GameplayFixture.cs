@@ -1,5 +1,7 @@
 using brackenfold.KLO;
 using Softfall.Engine;
+using Softfall.Engine.Assets;
+using Softfall.Engine.Storage;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;
@@ -11,16 +13,28 @@ namespace Softfall.Game.Tests.Gameplay;
 public sealed class GameplayFixture : HeadlessFixture
 {
     readonly TempFolder m_Folder = new();
+    readonly string m_Content;
 
     public GameplayFixture(params (string Name, string Json)[] levels)
     {
-        var content = ContentCopy.Make(m_Folder.Path, levels);
-        (Controller, Player) = LevelVerifier.StartGame(Host, m_Folder.File("data"), content);
+        m_Content = ContentCopy.Make(m_Folder.Path, levels);
+        (Controller, Player) = LevelVerifier.StartGame(Host, m_Folder.File("data"), m_Content);
     }
 
-    public GameController Controller { get; }
-    public AutoPlayer Player { get; }
+    public GameController Controller { get; private set; }
+    public AutoPlayer Player { get; private set; }
     public Level Level => Controller.ActiveLevel!;
+
+    /// <summary>Quits and starts the game again on the same save, as a player restarting it.</summary>
+    public override void Restart()
+    {
+        base.Restart();
+        AssetLibrary.Root = m_Content;
+        PreferenceStore.Current = PreferenceStore.Open(m_Folder.File("data"));
+        Controller = GameSceneBuilder.Build();
+        Host.Step(2);
+        Player = new AutoPlayer(Host);
+    }
 
     /// <summary>A one-batch level in the standard arena; pieces and batches as JSON arrays.</summary>
     public static string LevelJson(string batches, string pieces = "[]", int dottedLineHeight = 3, string obstacles = "[]", int width = 4) => $$"""

@@ -116,6 +116,7 @@ public sealed class GameController : Component
         m_IsChallenge = isChallenge;
         DataManager.SetChallengeMode(isChallenge);
 
+        Log.Info($"[GameController] Loading {prefix}{level}");
         var levelObject = Instantiate(template, m_LevelHolder, active: false);
         levelObject.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         m_LevelIndex = level;
@@ -136,7 +137,6 @@ public sealed class GameController : Component
         StartCoroutine(StartTutorial());
         OnLevelLoaded?.Invoke(m_LevelIndex, m_IsChallenge);
         m_LevelInProgress = false;
-        Log.Info($"[GameController] {LevelName} started");
     }
 
     /// <summary>The asset name of the level being played, as the log names it.</summary>

@@ -19,7 +19,8 @@ public static class GameSceneBuilder
 {
     public const float CAMERA_SIZE = 11f;
     const int KEY_CANVAS_ORDER = 10;
-    public static readonly Vector3 CameraPosition = new(0f, 6.6f, -10f);
+    // Low enough that the rotate buttons under the panel stay whole in the frame, high enough for the HUD over the arena.
+    public static readonly Vector3 CameraPosition = new(0f, 6.0f, -10f);
     static readonly Color s_Backdrop = new(0.12f, 0.13f, 0.18f);
 
     /// <summary>Registers the code-made assets the scene needs; safe to call more than once.</summary>
@@ -50,16 +51,16 @@ public static class GameSceneBuilder
         new GameObject("KLOAdManager").AddComponent<KLOAdManager>();
         BuildBackground(camera);
         BuildTutorialCanvas();
-        BuildKeyOverlay(camera);
+        var keyCounter = BuildKeyOverlay(camera);
 
         var controllerObject = new GameObject("GameController");
         var levelHolder = new GameObject("LevelHolder");
         levelHolder.Transform.SetParent(controllerObject.Transform, worldPositionStays: false);
-        var ui = new GameObject("UIController").AddComponent<UIController>();
+        var ui = UIControllerBuilder.Build(keyCounter);
         var controller = controllerObject.AddComponent<GameController>();
         controller.m_LevelHolder = levelHolder.Transform;
         controller.m_UIController = ui;
-        controllerObject.AddComponent<LevelHotkeys>().m_Controller = controller;
+        ui.GameObject.AddComponent<ScreenHotkeys>().m_Controller = ui;
         controllerObject.AddComponent<KeyboardPiecePlay>().m_Controller = controller;
         return controller;
     }
@@ -81,15 +82,17 @@ public static class GameSceneBuilder
     /// Both are fitted to the game camera (laid out on the 1080 x 1920 reference), so a world
     /// position is the same point on them as in the world.
     /// </summary>
-    static void BuildKeyOverlay(Camera camera)
+    static Canvas BuildKeyOverlay(Camera camera)
     {
         var overlay = CameraCanvas("KeyCanvas", camera, KEY_CANVAS_ORDER);
         var counterObject = new GameObject("KeyCounter", typeof(RectTransform));
         counterObject.SetActive(false);
         var counter = (RectTransform)counterObject.Transform;
         counter.SetParent(overlay, worldPositionStays: false);
-        counter.SetLayout(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(40f, -170f), new Vector2(290f, 125f));
-        counterObject.AddComponent<Canvas>().Enabled = false;
+        counter.SetLayout(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(48f, -248f), new Vector2(290f, 125f));
+        // Below the HUD's top row, where the skins button stood before the level's first move.
+        var counterCanvas = counterObject.AddComponent<Canvas>();
+        counterCanvas.Enabled = false;
 
         var background = UIImage("Background", counter, SpriteNames.ROUNDED_RECT_32, Color.White);
         background.Type = ImageType.Sliced;
@@ -126,6 +129,7 @@ public static class GameSceneBuilder
         // Sideways sway of the flight: up to 1.5 blocks, over the amplitude factor.
         spawner.m_KeyRightCurve = new AnimationCurve(new Keyframe(0f, 0f, 0f, 600f), new Keyframe(0.45f, 150f), new Keyframe(1f, 0f, -300f, 0f));
         flights.GameObject.SetActive(true);
+        return counterCanvas;
     }
 
     static RectTransform CameraCanvas(string name, Camera camera, int order)

@@ -54,7 +54,10 @@ public sealed class PointerUpDownButton : Component, IPointerDownHandler, IPoint
         OnPointerUp?.Invoke();
     }
 
-    void IPointerClickHandler.OnPointerClick(PointerEventData eventData)
+    void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Press();
+
+    /// <summary>A click without the pointer (a keyboard shortcut): raised when interactable.</summary>
+    public void Press()
     {
         if (Interactable) OnPointerClick?.Invoke();
     }

@@ -1,33 +1,165 @@
 using System.Collections;
 using Softfall.Engine;
+using Softfall.Engine.Tweening;
+using Softfall.Engine.UI;
 
 namespace brackenfold.KLO.UI;
 
 /// <summary>
-/// The screen controller. The screens are not built yet, so a level plays on its own: every call
-/// the game controller makes is accepted and the routines end at once.
+/// Owns every full screen and is the only one that switches between them. It also keeps the named
+/// input locks (while any is held, no screen reacts to the pointer) and runs the white fade that
+/// covers the screen while screens are swapped or a level is loaded.
 /// </summary>
 public sealed class UIController : Component
 {
-    public void Initialize() { }
+    public const float WHITE_FADE_DURATION = 0.5f;
+    public const string FADE_LOCK = "BlackFadeIn";
 
-    public void SetupLevel(int levelIndex, bool withSkipButton, bool isChallenge, bool hasChallengeHints, bool minimalMode) { }
+    static readonly HashSet<string> s_Locks = new(StringComparer.Ordinal);
+    static CanvasGroup? s_MainGroup;
 
-    public void Win(int levelIndex, bool isChallenge) { }
+    public GameCanvas? m_GameCanvas;
+    public WinCanvas? m_WinCanvas;
+    public LoseCanvas? m_LoseCanvas;
+    public SettingsCanvas? m_SettingsCanvas;
 
-    public void LoseNormal(bool minimalMode) { }
+    /// <summary>The skins and challenge menus; none until those screens are built.</summary>
+    public BaseCanvas? m_SkinCanvas;
+    public BaseCanvas? m_ChallengeCanvas;
 
-    public void LoseChallenge(bool alreadyHasHint) { }
+    public Image? m_WhiteOverlay;
 
-    public void EndToGame() { }
+    /// <summary>The names of the locks held now.</summary>
+    public static IReadOnlyCollection<string> Locks => s_Locks;
 
-    public IEnumerator ChallengeMenuToLevel(Action action)
+    /// <summary>Whether the screens take the pointer: no lock is held.</summary>
+    public static bool InputEnabled => s_MainGroup is not { BlocksRaycasts: false };
+
+    protected override void Awake()
     {
-        action();
-        yield break;
+        // A new scene starts with no lock: one left by a screen of the previous scene dies with it.
+        s_Locks.Clear();
+        s_MainGroup = GetComponent<CanvasGroup>();
+        if (s_MainGroup is not null) s_MainGroup.BlocksRaycasts = true;
+
+        GameCanvas.OnSettingsMenuIntent += OpenSettingsMenu;
+        SettingsCanvas.OnCloseIntent += CloseSettingsMenu;
+        GameCanvas.OnSkinsMenuAccessIntent += OpenSkinsMenu;
+        GameCanvas.OnChallengeMenuAccessIntent += OpenChallengeMenuTranslation;
+        ChallengeCanvas.OnCloseIntent += CloseChallengeMenuTranslation;
     }
 
-    public IEnumerator ChallengeLevelToHome() { yield break; }
+    // The controller lives as long as its scene; a reloaded scene must not answer every intent twice.
+    protected override void OnDestroy()
+    {
+        GameCanvas.OnSettingsMenuIntent -= OpenSettingsMenu;
+        SettingsCanvas.OnCloseIntent -= CloseSettingsMenu;
+        GameCanvas.OnSkinsMenuAccessIntent -= OpenSkinsMenu;
+        GameCanvas.OnChallengeMenuAccessIntent -= OpenChallengeMenuTranslation;
+        ChallengeCanvas.OnCloseIntent -= CloseChallengeMenuTranslation;
+        if (s_MainGroup == GetComponent<CanvasGroup>()) s_MainGroup = null;
+    }
 
-    public IEnumerator EndGameToChallengeMenu() { yield break; }
+    public static void AddLock(string lockName)
+    {
+        s_Locks.Add(lockName);
+        if (s_Locks.Count == 1 && s_MainGroup is not null) s_MainGroup.BlocksRaycasts = false;
+    }
+
+    public static void RemoveLock(string lockName)
+    {
+        s_Locks.Remove(lockName);
+        if (s_Locks.Count == 0 && s_MainGroup is not null) s_MainGroup.BlocksRaycasts = true;
+    }
+
+    public void Initialize()
+    {
+        m_GameCanvas?.Show();
+        m_WinCanvas?.Hide();
+        m_LoseCanvas?.Hide();
+        m_SettingsCanvas?.Hide();
+        m_SkinCanvas?.Hide();
+        m_ChallengeCanvas?.Hide();
+    }
+
+    public void SetupLevel(int levelIndex, bool withSkipButton, bool isChallenge, bool hasChallengeHints, bool minimalMode) =>
+        m_GameCanvas?.SetupLevel(levelIndex, withSkipButton, isChallenge, hasChallengeHints, minimalMode);
+
+    public void Win(int levelIndex, bool isChallenge) => m_WinCanvas?.Show(levelIndex, isChallenge);
+
+    public void LoseNormal(bool minimalMode) => m_LoseCanvas?.Show(false, minimalMode);
+
+    public void LoseChallenge(bool alreadyHasHint) => m_LoseCanvas?.Show(true, alreadyHasHint);
+
+    public void EndToGame()
+    {
+        m_WinCanvas?.Hide();
+        m_LoseCanvas?.Hide();
+        m_GameCanvas?.Show();
+    }
+
+    public IEnumerator ChallengeMenuToLevel(Action inBetweenFadesAction) => WhiteFadeInWithAction(() =>
+    {
+        m_ChallengeCanvas?.Hide();
+        inBetweenFadesAction();
+        m_GameCanvas?.Show();
+    });
+
+    public IEnumerator ChallengeLevelToHome() => WhiteFadeInWithAction(() =>
+    {
+        m_GameCanvas?.Hide();
+        m_ChallengeCanvas?.Show();
+    });
+
+    public IEnumerator EndGameToChallengeMenu() => WhiteFadeInWithAction(() =>
+    {
+        m_GameCanvas?.Hide();
+        m_WinCanvas?.Hide();
+        m_ChallengeCanvas?.Show();
+    });
+
+    /// <summary>Covers the screen in white, runs the action while it is covered, and uncovers it: 1 s, input off throughout.</summary>
+    public IEnumerator WhiteFadeInWithAction(Action? inBetweenFadesAction)
+    {
+        AddLock(FADE_LOCK);
+        var overlay = m_WhiteOverlay;
+        if (overlay is not null)
+        {
+            overlay.Enabled = true;
+            overlay.DOFade(1f, WHITE_FADE_DURATION);
+        }
+        yield return WaitFor.Seconds(WHITE_FADE_DURATION);
+
+        inBetweenFadesAction?.Invoke();
+        overlay?.DOFade(0f, WHITE_FADE_DURATION);
+        yield return WaitFor.Seconds(WHITE_FADE_DURATION);
+
+        if (overlay is not null) overlay.Enabled = false;
+        RemoveLock(FADE_LOCK);
+    }
+
+    public void OpenSettingsMenu() => m_SettingsCanvas?.SequenceShow(() => m_GameCanvas?.Hide());
+
+    public void CloseSettingsMenu()
+    {
+        m_SettingsCanvas?.SequenceHide();
+        m_GameCanvas?.Show();
+    }
+
+    public void OpenSkinsMenu() => m_SkinCanvas?.Show();
+
+    public void CloseSkinsMenu() => m_SkinCanvas?.Hide();
+
+    public void OpenChallengeMenuTranslation()
+    {
+        if (m_ChallengeCanvas is null) return;
+        m_ChallengeCanvas.Show();
+        m_GameCanvas?.Hide();
+    }
+
+    public void CloseChallengeMenuTranslation()
+    {
+        m_ChallengeCanvas?.Hide();
+        m_GameCanvas?.Show();
+    }
 }

@@ -1,0 +1,33 @@
+using System.Numerics;
+using brackenfold.KLO.Art;
+using Softfall.Engine;
+using static brackenfold.KLO.UI.ScreenKit;
+
+namespace brackenfold.KLO.UI;
+
+/// <summary>
+/// The lose screen's layout over the dimmed level: the level-lost banner above the band kept for the
+/// publisher's native advert, a calm panel under it with the retry button (the primary action), and
+/// the skip or hint offer under that, sliding in from the right.
+/// </summary>
+public static class LoseCanvasBuilder
+{
+    const float PANEL_HEIGHT = 264f;
+    const float PANEL_Y = NATIVE_BAND_BOTTOM - PANEL_HEIGHT / 2f;
+
+    public static LoseCanvas Build(Transform controller)
+    {
+        var lose = Screen<LoseCanvas>("LoseCanvas", controller);
+        Image("Dim", lose.Transform, SpriteNames.WHITE_PIXEL, ScreenColors.Dim, raycastTarget: true);
+        var area = SafeArea(lose.Transform);
+
+        var panel = Panel("Panel", area, Centre, new Vector2(0f, PANEL_Y), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
+        lose.m_LevelLost = Ribbon("LevelLost", area, "UI/Lose/Title", out _);
+
+        lose.m_RetryButton = PillButton("RetryButton", panel, Top, new Vector2(0f, -48f), new Vector2(PILL_WIDTH, PILL_HEIGHT),
+            Style.Primary, "UI/Lose/Retry", SpriteNames.ICON_RETRY, out _);
+        lose.m_SkipButton = PillButton("SkipButton", area, Centre, new Vector2(0f, PANEL_Y - PANEL_HEIGHT / 2f - 32f),
+            new Vector2(PILL_WIDTH, 136f), Style.Reward, GameCanvas.SKIP_TEXT_ID, SpriteNames.ICON_AD, out lose.m_SkipButtonText, Top);
+        return lose;
+    }
+}

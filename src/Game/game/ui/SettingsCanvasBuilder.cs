@@ -1,0 +1,88 @@
+using System.Numerics;
+using brackenfold.KLO.Art;
+using SLGamesSdkTools;
+using Softfall.Engine;
+using Softfall.Engine.Text;
+using Softfall.Engine.UI;
+using static brackenfold.KLO.UI.ScreenKit;
+
+namespace brackenfold.KLO.UI;
+
+/// <summary>
+/// The settings panel's layout: the title with the close button, one row per switch (icon, name,
+/// switch), the two about links and the version line.
+/// </summary>
+public static class SettingsCanvasBuilder
+{
+    const float PANEL_HEIGHT = 1048f;
+    const float INNER_WIDTH = PANEL_WIDTH - 96f;
+    const float ROW_HEIGHT = 120f;
+    const float ROW_STEP = 144f;
+    static readonly Vector2 s_SwitchSize = new(176f, 92f);
+    static readonly Color s_SwitchOn = Color.FromBytes(0x1E, 0x7F, 0x5C);
+
+    public static SettingsCanvas Build(Transform controller)
+    {
+        var settings = Screen<SettingsCanvas>("SettingsCanvas", controller);
+        Image("Dim", settings.Transform, SpriteNames.WHITE_PIXEL, ScreenColors.Dim, raycastTarget: true);
+        var area = SafeArea(settings.Transform);
+
+        // High on the frame: the publisher's native advert of this screen sits near the bottom.
+        var panel = Panel("Panel", area, Top, new Vector2(0f, -160f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
+        settings.m_MainContainer = panel;
+        var title = Rect("Title", panel, Top, new Vector2(0f, -48f), new Vector2(INNER_WIDTH - 2f * 136f, 120f));
+        Label("Text", title, "UI/Settings/Title", HEADING_SIZE, ScreenColors.Ink);
+        settings.m_CloseButton = RoundButton("CloseButton", panel, TopRight, new Vector2(-32f, -32f), 120f,
+            SpriteNames.ICON_CLOSE, ScreenColors.Track, ScreenColors.Ink, out _, out _);
+
+        (string Icon, string TextID, SettingsItem.SettingsEndPoint EndPoint)[] rows =
+        [
+            (SpriteNames.ICON_SOUND, "UI/Settings/Sound", SettingsItem.SettingsEndPoint.Sound),
+            (SpriteNames.ICON_VIBRATION, "UI/Settings/Vibration", SettingsItem.SettingsEndPoint.Vibration),
+            (SpriteNames.ICON_HINT, "UI/Settings/Hints", SettingsItem.SettingsEndPoint.Hints),
+        ];
+        for (var i = 0; i < rows.Length; i++)
+            settings.m_SettingsItems.Add(Row(panel, -216f - i * ROW_STEP, rows[i].Icon, rows[i].TextID, rows[i].EndPoint));
+
+        // The publisher's about rows: user agreement and privacy policy (and more games on the channel that has it).
+        var about = Rect("About", panel, Top, new Vector2(0f, -216f - rows.Length * ROW_STEP - 24f), new Vector2(INNER_WIDTH, 290f));
+        AboutBoxBuilder.Build(about);
+
+        var version = Rect("Version", panel, Bottom, new Vector2(0f, 48f), new Vector2(INNER_WIDTH, 60f));
+        settings.m_VersionText = Label("Text", version, null, CAPTION_SIZE, ScreenColors.SecondaryText);
+        return settings;
+    }
+
+    static SettingsItem Row(RectTransform panel, float top, string icon, string textID, SettingsItem.SettingsEndPoint endPoint)
+    {
+        var row = Rect(endPoint + "Row", panel, Top, new Vector2(0f, top), new Vector2(INNER_WIDTH, ROW_HEIGHT));
+        var picture = Image("Icon", row, icon, ScreenColors.Ink);
+        picture.PreserveAspect = true;
+        picture.RectTransform!.SetLayout(Left, Left, Left, Vector2.Zero, new Vector2(72f, 72f));
+        picture.GameObject.AddComponent<PaletteAccent>().m_Graphic = picture;
+        var name = Rect("Name", row, Left, new Vector2(96f, 0f), new Vector2(INNER_WIDTH - 96f - s_SwitchSize.X - 24f, ROW_HEIGHT));
+        Label("Text", name, textID, BODY_SIZE, ScreenColors.Ink, TextAnchor.MiddleLeft);
+
+        var toggle = Rect("Switch", row, Right, Vector2.Zero, s_SwitchSize);
+        var track = Rounded("Track", toggle, s_SwitchOn, s_SwitchSize.Y / 2f, raycastTarget: true);
+        var knob = Rect("Knob", toggle, Centre, new Vector2(s_SwitchSize.X / 2f - s_SwitchSize.Y / 2f, 0f), new Vector2(76f, 76f), Centre);
+        Image("Disc", knob, SpriteNames.CIRCLE, Color.White);
+        // The label's own rectangle moves: it rests on the side away from the knob.
+        var label = Label("OnOff", toggle, null, 32, Color.White);
+        var labelRect = label.RectTransform!;
+        labelRect.SetLayout(Centre, Centre, Centre, new Vector2(-38f, 0f), new Vector2(92f, 64f));
+
+        var item = toggle.GameObject.AddComponent<SettingsItem>();
+        item.m_Background = track;
+        item.m_Circle = knob;
+        item.m_OnOffText = label;
+        item.m_TextLayout = labelRect;
+        item.m_BackgroundOnColor = s_SwitchOn;
+        item.m_BackgroundOffColor = ScreenColors.SecondaryText;
+        item.m_EndPoint = endPoint;
+        var button = toggle.GameObject.AddComponent<PointerUpDownButton>();
+        button.m_Translation = 0f;
+        item.m_Button = button;
+        return item;
+    }
+}

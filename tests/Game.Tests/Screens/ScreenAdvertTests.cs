@@ -1,0 +1,122 @@
+using System.Diagnostics;
+using brackenfold.KLO.Data;
+using brackenfold.KLO.UI;
+using SLGamesSdkTools;
+using SLGamesSdkTools.Desktop;
+using Softfall.Game.Tests.Gameplay;
+
+namespace Softfall.Game.Tests.Screens;
+
+/// <summary>The screens with the desktop publisher SDK on its own threads, answering as fast as it can.</summary>
+public sealed class ScreenAdvertTests : IDisposable
+{
+    readonly GameplayFixture m_Game;
+
+    public ScreenAdvertTests() : this(adsEnabled: true) { }
+
+    ScreenAdvertTests(bool adsEnabled)
+    {
+        PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = adsEnabled, DelayScale = 0f, Channel = "desktop" };
+        m_Game = new GameplayFixture();
+        DataManager.PlayerData.Level = 4;
+        m_Game.Controller.LoadLevel(4, isChallenge: false);
+        m_Game.WaitForInput();
+    }
+
+    public void Dispose()
+    {
+        m_Game.Dispose();
+        SdkAdBridge.Reconnect();
+        PublisherSdkSettings.Current = new PublisherSdkSettings();
+    }
+
+    DesktopPublisherSdk Sdk => (DesktopPublisherSdk)SdkAdBridge.manager!.Instance;
+
+    int Calls(string method, string arguments) => Sdk.Calls.Count(c => c.Method == method && c.Arguments == arguments);
+
+    /// <summary>Steps frames until the condition holds; the SDK answers in real time, so this waits on the wall clock.</summary>
+    bool StepUntil(Func<bool> condition, float seconds = 10f)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) return false;
+            m_Game.Host.Step();
+            Thread.Sleep(1);
+        }
+        return true;
+    }
+
+    [Fact]
+    public void The_skip_offer_skips_the_level_only_once_the_rewarded_video_has_paid_out()
+    {
+        var hud = m_Game.Ui().m_GameCanvas!;
+        // As after a retry (which would also show an interstitial, in the way of this test).
+        m_Game.Ui().SetupLevel(4, withSkipButton: true, isChallenge: false, hasChallengeHints: false, minimalMode: false);
+        Assert.True(StepUntil(SdkAdBridge.isRewardReady), "no rewarded video became ready");
+
+        m_Game.Click(hud.m_SkipButton!);
+        Assert.Equal(4, m_Game.Controller.LevelIndex);
+        Assert.True(StepUntil(() => m_Game.Controller.LevelIndex == 5), "the reward never skipped the level");
+        Assert.Equal(5, DataManager.PlayerData.Level);
+    }
+
+    [Fact]
+    public void The_win_screen_shows_native_slot_one_and_releases_it_when_left()
+    {
+        Assert.True(StepUntil(() => SdkAdBridge.isNativeReady(WinCanvas.NATIVE_SLOT)), "native slot 1 never became ready");
+        m_Game.Controller.WinGame();
+        Assert.Equal(1, Calls("showNative", "1"));
+        var released = Calls("destoryNative", "1");
+
+        m_Game.Click(m_Game.Ui().m_WinCanvas!.m_NextButton!);
+        Assert.Equal(released + 1, Calls("destoryNative", "1"));
+        Assert.Equal(5, m_Game.Controller.LevelIndex);
+    }
+
+    [Fact]
+    public void Settings_show_native_slot_two_release_it_on_close_and_show_an_interstitial_from_the_second_close_on()
+    {
+        var ui = m_Game.Ui();
+        Assert.True(StepUntil(() => SdkAdBridge.isNativeReady(SettingsCanvas.NATIVE_SLOT) && SdkAdBridge.isInterstitialReady()),
+            "native slot 2 or the interstitial never became ready");
+        var interstitials = Calls("showInterstitial", "");
+
+        for (var close = 1; close <= 2; close++)
+        {
+            m_Game.Click(ui.m_GameCanvas!.m_SettingsButton!);
+            m_Game.WaitForInput();
+            Assert.Equal(close, Calls("showNative", "2"));
+            m_Game.Click(ui.m_SettingsCanvas!.m_CloseButton!);
+            Assert.Equal(close, Calls("destoryNative", "2"));
+            Assert.Equal(interstitials + close - 1, Calls("showInterstitial", ""));
+            if (close == 1) Assert.True(StepUntil(() => !ui.m_SettingsCanvas.IsShown && SdkAdBridge.isInterstitialReady()));
+        }
+    }
+
+    /// <summary>The same screens with every advert "not ready".</summary>
+    public sealed class WithoutAdverts : IDisposable
+    {
+        readonly ScreenAdvertTests m_Inner = new(adsEnabled: false);
+
+        public void Dispose() => m_Inner.Dispose();
+
+        [Fact]
+        public void The_skip_offer_says_no_video_is_ready_and_skips_nothing()
+        {
+            var game = m_Inner.m_Game;
+            var hud = game.Ui().m_GameCanvas!;
+            game.Click(hud.m_RetryButton!);
+            game.WaitForInput();
+            game.Click(hud.m_SkipButton!);
+            var toast = EngineObjectFind<ErrorDisplayer>()!.m_TextMessage!;
+            Assert.True(toast.GameObject.ActiveInHierarchy);
+            Assert.StartsWith("No video available right now.", toast.Value);
+            m_Inner.StepUntil(() => false, 1f);
+            Assert.Equal(4, game.Controller.LevelIndex);
+            Assert.Equal(4, DataManager.PlayerData.Level);
+        }
+
+        static T? EngineObjectFind<T>() where T : class => Softfall.Engine.EngineObject.FindFirstObjectByType<T>();
+    }
+}

@@ -1,0 +1,80 @@
+using brackenfold.KLO.Data;
+using brackenfold.KLO.UI;
+using Fernwork.Sound;
+using Softfall.Game.Tests.Gameplay;
+
+namespace Softfall.Game.Tests.Screens;
+
+public sealed class SettingsScreenTests : IDisposable
+{
+    readonly GameplayFixture m_Game = new();
+
+    public SettingsScreenTests()
+    {
+        m_Game.Controller.LoadLevel(4, isChallenge: false);
+        m_Game.WaitForInput();
+    }
+
+    public void Dispose() => m_Game.Dispose();
+
+    SettingsCanvas Settings => m_Game.Ui().m_SettingsCanvas!;
+
+    SettingsItem Switch(SettingsItem.SettingsEndPoint endPoint) => Settings.m_SettingsItems.Single(i => i.m_EndPoint == endPoint);
+
+    void Open()
+    {
+        m_Game.Click(m_Game.Ui().m_GameCanvas!.m_SettingsButton!);
+        m_Game.WaitForInput();
+    }
+
+    [Fact]
+    public void Switches_turned_off_stay_off_after_a_restart_and_the_sound_stays_muted()
+    {
+        Open();
+        m_Game.Click(Switch(SettingsItem.SettingsEndPoint.Sound).m_Button!);
+        m_Game.Click(Switch(SettingsItem.SettingsEndPoint.Hints).m_Button!);
+        Assert.False(DataManager.PlayerData.SoundEnabled);
+        Assert.False(SoundEngine.SoundEnabled);
+        Assert.False(DataManager.PlayerData.HintsEnabled);
+
+        m_Game.Restart();
+        m_Game.WaitForInput();
+        Assert.False(DataManager.PlayerData.SoundEnabled);
+        Assert.False(SoundEngine.SoundEnabled);
+        Open();
+        Assert.False(Switch(SettingsItem.SettingsEndPoint.Sound).IsOn);
+        Assert.False(Switch(SettingsItem.SettingsEndPoint.Hints).IsOn);
+        Assert.True(Switch(SettingsItem.SettingsEndPoint.Vibration).IsOn);
+        Assert.Equal("Off", Switch(SettingsItem.SettingsEndPoint.Sound).m_OnOffText!.Value);
+    }
+
+    [Fact]
+    public void A_switch_moves_its_knob_and_label_to_the_other_side_and_back()
+    {
+        Open();
+        var item = Switch(SettingsItem.SettingsEndPoint.Vibration);
+        var knob = item.m_Circle!;
+        var label = item.m_OnOffText!.RectTransform!;
+        var (knobOn, labelOn) = (knob.AnchoredPosition, label.AnchoredPosition);
+        Assert.True(knobOn.X > 0f && labelOn.X < 0f, $"{knobOn} {labelOn} {item.IsOn} {DataManager.PlayerData.HapticsEnabled}");
+
+        m_Game.Click(item.m_Button!);
+        m_Game.Host.Advance(SettingsItem.FADE_DURATION);
+        Assert.Equal(knobOn with { X = -knobOn.X }, knob.AnchoredPosition);
+        Assert.Equal(labelOn with { X = -labelOn.X }, label.AnchoredPosition);
+        Assert.Equal(item.m_BackgroundOffColor, item.m_Background!.Color);
+        Assert.False(DataManager.PlayerData.HapticsEnabled);
+
+        m_Game.Click(item.m_Button!);
+        m_Game.Host.Advance(SettingsItem.FADE_DURATION);
+        Assert.Equal(knobOn, knob.AnchoredPosition);
+        Assert.True(item.IsOn, "item");
+        Assert.True(DataManager.PlayerData.HapticsEnabled, "saved");
+    }
+
+    [Fact]
+    public void The_version_line_names_the_application_version()
+    {
+        Assert.Equal("Version " + Softfall.Engine.Application.ApplicationInfo.Version, Settings.m_VersionText!.Value);
+    }
+}

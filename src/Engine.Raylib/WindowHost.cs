@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Softfall.Engine.Application;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Input;
@@ -34,6 +35,8 @@ public sealed class WindowHost
     const float MonitorHeightShare = 0.85f;
     const float FirstFrameDelta = 1f / 60f;
     const int MinimisedPollMilliseconds = 50;
+    // A moved or resized window is remembered once it has kept its place this long.
+    const double PlacementSettleSeconds = 0.5;
 
     /// <summary>The engine's state for this window: made with the host, disposed when <see cref="Run"/> returns.</summary>
     public EngineRuntime Runtime { get; }
@@ -45,6 +48,9 @@ public sealed class WindowHost
 
     RaylibUIDevice? m_UIDevice;
     WindowPlacement m_Windowed;
+    WindowPlacement? m_Saved;
+    WindowPlacement m_Seen;
+    double m_SeenSince;
     bool m_Paused;
 
     public WindowHost(WindowHostOptions options)
@@ -79,6 +85,9 @@ public sealed class WindowHost
             return ExitNoDisplay;
         }
 
+        // A terminal's Ctrl+C or a session's end closes the game as the window's close button does.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
         try
         {
             PlaceWindow();
@@ -144,6 +153,7 @@ public sealed class WindowHost
             Loop.RunFrame(m_Paused ? 0f : delta);
             graphics.EndFrame();
             if (frames == 0) ShowWindow(graphics, startup);
+            RememberPlacementOnceSettled(now.TotalSeconds);
             frames++;
         }
     }
@@ -168,7 +178,7 @@ public sealed class WindowHost
     void HandleWindowKeys()
     {
         var keyboard = Runtime.Keyboard;
-        var altEnter = keyboard.IsDown(Key.Alt) && keyboard.WasPressed(Key.Enter);
+        var altEnter = keyboard.IsHeldOrPressed(Key.Alt) && keyboard.WasPressed(Key.Enter);
         if (!altEnter && !keyboard.WasPressed(Key.F11)) return;
         keyboard.Swallow(Key.Enter);
         keyboard.Swallow(Key.F11);
@@ -202,11 +212,33 @@ public sealed class WindowHost
         return new WindowPlacement((int)position.X, (int)position.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), Fullscreen: false);
     }
 
+    static void AskToQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        ApplicationLifetime.Quit();
+    }
+
     /// <summary>The windowed size and place, and whether the screen was filled, for the next start.</summary>
+    WindowPlacement Placement => IsFullscreen ? m_Windowed with { Fullscreen = true } : CurrentWindowed();
+
     void SavePlacement()
     {
-        var placement = IsFullscreen ? m_Windowed with { Fullscreen = true } : CurrentWindowed();
+        var placement = Placement;
+        if (placement == m_Saved) return;
         placement.Save(Runtime.Preferences);
+        m_Saved = placement;
+    }
+
+    /// <summary>Saves the placement once a move or resize has ended, so even a killed game opens where it was.</summary>
+    void RememberPlacementOnceSettled(double now)
+    {
+        var placement = Placement;
+        if (placement != m_Seen)
+        {
+            m_Seen = placement;
+            m_SeenSince = now;
+        }
+        else if (now - m_SeenSince >= PlacementSettleSeconds) SavePlacement();
     }
 
     /// <summary>Where the window was last time, if that still lies on a monitor; else a portrait window fitted to the monitor.</summary>

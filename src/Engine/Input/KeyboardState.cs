@@ -17,6 +17,12 @@ public sealed class KeyboardState
     /// <summary>Held this frame.</summary>
     public bool IsDown(Key key) => IsValid(key) && m_Down[(int)key];
 
+    /// <summary>
+    /// Held now or pressed since the last frame: a modifier of a chord typed faster than a frame
+    /// (Alt+Enter, Shift+Tab) may already be up when the frame starts.
+    /// </summary>
+    public bool IsHeldOrPressed(Key key) => IsDown(key) || WasPressed(key);
+
     /// <summary>Went down this frame: true in exactly one frame per press, however short the press.</summary>
     public bool WasPressed(Key key) => IsValid(key) && (m_Tapped[(int)key] || (m_Down[(int)key] && !m_WasDown[(int)key]));
 

@@ -39,7 +39,7 @@ public sealed class KeyboardPiecePlay : Component
         var holders = ShownBatch(level.WorldUI);
 
         if (ChosenSlot() is { } slot) Take(PickableAt(holders, slot));
-        else if (Keyboard.WasPressed(Key.Tab)) Take(NextPickable(holders, Keyboard.IsDown(Key.Shift) ? -1 : 1));
+        else if (Keyboard.WasPressed(Key.Tab)) Take(NextPickable(holders, Keyboard.IsHeldOrPressed(Key.Shift) ? -1 : 1));
 
         if (WasTurnPressed()) (m_Held ?? MouseHeld(holders))?.TurnByPlayer();
         if (m_Held is null)
@@ -106,7 +106,7 @@ public sealed class KeyboardPiecePlay : Component
 
     void Step(int direction)
     {
-        var step = Keyboard.IsDown(Key.Shift) ? FINE_STEP : STEP;
+        var step = Keyboard.IsHeldOrPressed(Key.Shift) ? FINE_STEP : STEP;
         var half = MathF.Max(0f, Arena.WorldWidth * 0.5f);
         m_X = Math.Clamp(m_X + direction * step, -half, half);
         Aim();

@@ -61,7 +61,12 @@ public static class GameSceneBuilder
         controller.m_LevelHolder = levelHolder.Transform;
         controller.m_UIController = ui;
         ui.GameObject.AddComponent<ScreenHotkeys>().m_Controller = ui;
-        controllerObject.AddComponent<KeyboardPiecePlay>().m_Controller = controller;
+        var piecePlay = controllerObject.AddComponent<KeyboardPiecePlay>();
+        piecePlay.m_Controller = controller;
+        var focus = ui.GameObject.AddComponent<ScreenFocus>();
+        focus.m_Controller = ui;
+        focus.m_PiecePlay = piecePlay;
+        focus.m_Ring = ScreenFocus.BuildRing(ui.Transform);
         return controller;
     }
 

@@ -5,11 +5,13 @@ using Softfall.Engine.Input;
 namespace brackenfold.KLO;
 
 /// <summary>
-/// Plays a level without the mouse: 1 to 3 or Tab take a piece of the panel's shown batch and hold
-/// it over the arena (a number names a place in the batch), Left/Right or A/D move it in half-block steps (a tenth of a block with Shift),
-/// Space, Up or W turn it, Enter, Down or S let it go, Esc puts it back. Enter with nothing held
-/// takes the first piece. The turn keys also turn a piece held with the mouse. A gamepad reaches the
-/// same keys through the window's backend.
+/// Plays a level without the mouse: 1 to 3 take a piece of the panel's shown batch (by its place
+/// there) and hold it over the arena, Left/Right or A/D move it in half-block steps (a tenth of a
+/// block with Shift), Space, Up or W turn it, Enter, Down or S let it go. Enter with nothing held
+/// takes the first piece. The turn keys also turn a piece held with the mouse. Tab and Esc belong
+/// to the screens' focus, which takes and puts back pieces through <see cref="Take"/> and
+/// <see cref="PutBack"/>, and switches this off while a screen has the keyboard. A gamepad reaches
+/// the same keys through the window's backend.
 /// </summary>
 public sealed class KeyboardPiecePlay : Component
 {
@@ -24,7 +26,6 @@ public sealed class KeyboardPiecePlay : Component
     public GameController? m_Controller;
 
     [NonSerialized] readonly List<UIPieceHolder> m_Batch = [];
-    [NonSerialized] readonly List<InGamePiece> m_Pickable = [];
     [NonSerialized] InGamePiece? m_Held;
     [NonSerialized] float m_X;
     [NonSerialized] float m_RepeatClock;
@@ -39,12 +40,11 @@ public sealed class KeyboardPiecePlay : Component
         var holders = ShownBatch(level.WorldUI);
 
         if (ChosenSlot() is { } slot) Take(PickableAt(holders, slot));
-        else if (Keyboard.WasPressed(Key.Tab)) Take(NextPickable(holders, Keyboard.IsHeldOrPressed(Key.Shift) ? -1 : 1));
 
         if (WasTurnPressed()) (m_Held ?? MouseHeld(holders))?.TurnByPlayer();
         if (m_Held is null)
         {
-            if (WasDropPressed()) Take(NextPickable(holders, 1));
+            if (WasDropPressed()) Take(FirstPickable(holders));
             return;
         }
         Move();
@@ -53,11 +53,22 @@ public sealed class KeyboardPiecePlay : Component
             m_Held.Release();
             m_Held = null;
         }
-        else if (Keyboard.WasPressed(Key.Escape))
-        {
-            m_Held.PutBack();
-            m_Held = null;
-        }
+    }
+
+    /// <summary>The pieces of the shown batch that can be taken now, and the one held, in their places.</summary>
+    public void CollectPickable(List<InGamePiece> pieces)
+    {
+        pieces.Clear();
+        if (m_Controller?.ActiveLevel is not { } level) return;
+        foreach (var holder in ShownBatch(level.WorldUI))
+            if (holder.Piece is { } piece && (piece.IsPickable || piece == m_Held)) pieces.Add(piece);
+    }
+
+    /// <summary>Sends the held piece back to its holder.</summary>
+    public void PutBack()
+    {
+        m_Held?.PutBack();
+        m_Held = null;
     }
 
     static int? ChosenSlot()
@@ -74,7 +85,7 @@ public sealed class KeyboardPiecePlay : Component
     static bool WasDropPressed() => Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.Down) || Keyboard.WasPressed(Key.S);
 
     /// <summary>Holds <paramref name="piece"/> over the middle of the arena; the piece held before goes back.</summary>
-    void Take(InGamePiece? piece)
+    public void Take(InGamePiece? piece)
     {
         if (piece is null || piece == m_Held) return;
         m_Held?.PutBack();
@@ -131,17 +142,11 @@ public sealed class KeyboardPiecePlay : Component
     static InGamePiece? PickableAt(List<UIPieceHolder> holders, int slot) =>
         slot < holders.Count && holders[slot].Piece is { IsPickable: true } piece ? piece : null;
 
-    /// <summary>The next pickable piece after the one held, around the batch.</summary>
-    InGamePiece? NextPickable(List<UIPieceHolder> holders, int direction)
+    static InGamePiece? FirstPickable(List<UIPieceHolder> holders)
     {
-        var pickable = m_Pickable;
-        pickable.Clear();
         foreach (var holder in holders)
-            if (holder.Piece is { } piece && (piece.IsPickable || piece == m_Held)) pickable.Add(piece);
-        if (pickable.Count == 0) return null;
-        var at = m_Held is null ? -1 : pickable.IndexOf(m_Held);
-        if (at < 0) return pickable[direction > 0 ? 0 : pickable.Count - 1];
-        return pickable[(at + direction + pickable.Count) % pickable.Count];
+            if (holder.Piece is { IsPickable: true } piece) return piece;
+        return null;
     }
 
     static InGamePiece? MouseHeld(List<UIPieceHolder> holders)

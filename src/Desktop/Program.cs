@@ -55,7 +55,8 @@ public static class Program
         });
         command.SetAction(result =>
         {
-            PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
+            // The option's validator has already turned away what does not parse.
+            _ = PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
             PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };
             var start = result.GetValue(challenge) is { } c ? (c, true) : result.GetValue(level) is { } l ? (l, false) : ((int, bool)?)null;
             return Run(new StartOptions(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(resetSave), start));

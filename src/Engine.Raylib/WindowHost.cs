@@ -46,7 +46,6 @@ public sealed class WindowHost
     /// <summary>Exists while <see cref="Run"/> runs; null before and after.</summary>
     public RaylibGraphicsDevice? Graphics { get; private set; }
 
-    RaylibUIDevice? m_UIDevice;
     WindowPlacement m_Windowed;
     WindowPlacement? m_Saved;
     WindowPlacement m_Seen;
@@ -88,6 +87,7 @@ public sealed class WindowHost
         // A terminal's Ctrl+C or a session's end closes the game as the window's close button does.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
+        RaylibUIDevice? uiDevice = null;
         try
         {
             PlaceWindow();
@@ -97,8 +97,8 @@ public sealed class WindowHost
             Graphics = new RaylibGraphicsDevice(m_Options.FrameWidth, m_Options.FrameHeight);
             Loop.RenderSystems.Add(new WorldRenderer(Graphics));
             font.Finish();
-            m_UIDevice = new RaylibUIDevice(Graphics);
-            Loop.RenderSystems.Add(new UIRenderer(m_UIDevice));
+            uiDevice = new RaylibUIDevice(Graphics);
+            Loop.RenderSystems.Add(new UIRenderer(uiDevice));
             Runtime.Events.PointerDevice = m_Pointer;
             setUp(this);
             RunFrames(Graphics, startup);
@@ -115,8 +115,7 @@ public sealed class WindowHost
         {
             ApplicationLifetime.NotifyQuitting();
             MouseEventHook.Uninstall();
-            m_UIDevice?.Dispose();
-            m_UIDevice = null;
+            uiDevice?.Dispose();
             Graphics?.Dispose();
             Graphics = null;
             RL.CloseWindow();

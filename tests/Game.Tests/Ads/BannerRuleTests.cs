@@ -69,4 +69,25 @@ public class BannerRuleTests
         Assert.Equal(0, game.CallCount("isNativeBannerReady"));
         Assert.Equal(1, game.CallCount("showNativeBanner"));
     }
+
+    [Fact]
+    public void Callbacks_for_a_game_that_was_torn_down_leave_the_next_game_alone()
+    {
+        using var game = new SdkGame();
+        game.StartAds();
+        Assert.True(game.StepUntil(() => SLAdInnerCore.banner_show));
+        var sdk = game.Sdk;
+
+        // A fresh run in the same process, on the same SDK: the first game's listeners are still its own.
+        game.Restart();
+        Assert.False(SLAdInnerCore.banner_show);
+        sdk.destoryNativeBanner();
+        sdk.loadNativeBanner();
+        Assert.True(game.StepUntil(sdk.isNativeBannerReady));
+        sdk.gameLoadingFinish();
+        sdk.showNativeBanner();
+        Assert.True(game.StepUntil(() => sdk.Overlays!.HasStrip("native banner")));
+        game.StepFor(0.2f);
+        Assert.False(SLAdInnerCore.banner_show);
+    }
 }

@@ -46,8 +46,6 @@ sealed class NativeCardOverlay : AdOverlay
         var picture = AdOverlayArt.Image("Picture", card, sprite, colour);
         picture.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, -20f), new Vector2(180f, 180f));
         var title = AdOverlayArt.Label("Title", card, titleID, 56, AdOverlayArt.Ink, TextAnchor.MiddleLeft);
-        title.BestFit = true;
-        title.MaxSize = 56;
         title.RectTransform!.SetLayout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(260f, -70f), new Vector2(-380f, 80f));
         var body = AdOverlayArt.Label("Body", card, bodyID, 38, AdOverlayArt.SecondaryInk, TextAnchor.UpperLeft);
         body.RectTransform!.SetLayout(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(260f, -160f), new Vector2(-300f, -180f));

@@ -29,11 +29,9 @@ sealed class StripOverlay : AdOverlay
         face.RectTransform!.Stretch();
         AdOverlayArt.Badge(root, new Vector2(24f, -26f));
         var key = AdOverlayArt.Image("Key", root, SpriteNames.KEY, AdOverlayArt.Gold);
-        key.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(76f, 76f));
+        key.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(76f, 76f));
         var text = AdOverlayArt.Label("Text", root, AdTexts.BANNER, 44, AdOverlayArt.Ink, TextAnchor.MiddleLeft);
-        text.BestFit = true;
-        text.MaxSize = 44;
-        text.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(256f, 0f), new Vector2(-380f, -20f));
+        text.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(290f, 0f), new Vector2(-410f, -20f));
         AdOverlayArt.CloseButton(root, new Vector2(24f, 12f), overlay.Dismiss).RectTransform!.SizeDelta = new Vector2(80f, 80f);
         return overlay;
     }

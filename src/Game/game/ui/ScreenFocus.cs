@@ -28,6 +28,7 @@ public sealed class ScreenFocus : Component
     [NonSerialized] readonly List<InGamePiece> m_Pieces = [];
     [NonSerialized] PointerUpDownButton? m_Focused;
     [NonSerialized] BaseCanvas? m_Screen;
+    [NonSerialized] bool m_Covered;
 
     /// <summary>The ring, drawn over the screens of <paramref name="root"/>, hidden until a button has the focus.</summary>
     public static Image BuildRing(Transform root)
@@ -42,8 +43,11 @@ public sealed class ScreenFocus : Component
     /// <summary>The button the ring is on, if any.</summary>
     public PointerUpDownButton? Focused => m_Focused;
 
-    /// <summary>A screen over the game, or a focused HUD button, takes the keys the pieces would otherwise take.</summary>
-    public bool HasKeyboard => m_Focused is not null || (m_Screen is not null && m_Screen != m_Controller?.m_GameCanvas);
+    /// <summary>
+    /// A screen over the game, a focused HUD button, or something drawn over all the screens (a
+    /// full-screen advert, which answers Esc itself) takes the keys the pieces would otherwise take.
+    /// </summary>
+    public bool HasKeyboard => m_Covered || m_Focused is not null || (m_Screen is not null && m_Screen != m_Controller?.m_GameCanvas);
 
     protected override void Update()
     {
@@ -54,11 +58,22 @@ public sealed class ScreenFocus : Component
         CollectButtons(screen);
         if (m_Focused is not null && !m_Buttons.Contains(m_Focused)) m_Focused = null;
         if (EventSystem.Current.Pointer.IsPointerDown) m_Focused = null;
+        m_Covered = IsCovered();
 
-        if (screen is not null && screen == m_Controller.m_GameCanvas) DuringPlay();
+        if (m_Covered) m_Focused = null;
+        else if (screen is not null && screen == m_Controller.m_GameCanvas) DuringPlay();
         else if (screen is not null) OnScreen(screen);
         if (m_PiecePlay is not null) m_PiecePlay.Enabled = !HasKeyboard;
         PlaceRing();
+    }
+
+    /// <summary>Whether a canvas drawn over the screens covers the middle of the frame.</summary>
+    bool IsCovered()
+    {
+        var hit = UIRaycaster.RaycastGraphic(new Vector2(Softfall.Engine.Rendering.Screen.Width, Softfall.Engine.Rendering.Screen.Height) * 0.5f);
+        var over = hit?.GetComponentInParent<Canvas>()?.RootCanvas;
+        var ours = GetComponentInParent<Canvas>()?.RootCanvas;
+        return over is not null && ours is not null && over != ours && over.SortingOrder > ours.SortingOrder;
     }
 
     /// <summary>The screen in front: a screen over the game first, else the HUD; none while everything is hidden.</summary>

@@ -65,7 +65,6 @@ public sealed class WindowHost
     /// </summary>
     public int Run(Action<WindowHost> setUp)
     {
-        var startup = Stopwatch.StartNew();
         if (!DisplayCheck.TryFindDisplay(out var noDisplay))
         {
             Log.Error(noDisplay);
@@ -101,7 +100,7 @@ public sealed class WindowHost
             Loop.RenderSystems.Add(new UIRenderer(uiDevice));
             Runtime.Events.PointerDevice = m_Pointer;
             setUp(this);
-            RunFrames(Graphics, startup);
+            RunFrames(Graphics);
             SavePlacement();
             var saved = m_Options.ScreenshotPath is null || Graphics.SaveFrame(m_Options.ScreenshotPath);
             return saved ? ExitOk : ExitFailed;
@@ -123,7 +122,7 @@ public sealed class WindowHost
         }
     }
 
-    void RunFrames(RaylibGraphicsDevice graphics, Stopwatch startup)
+    void RunFrames(RaylibGraphicsDevice graphics)
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -151,19 +150,20 @@ public sealed class WindowHost
             graphics.BeginFrame();
             Loop.RunFrame(m_Paused ? 0f : delta);
             graphics.EndFrame();
-            if (frames == 0) ShowWindow(graphics, startup);
+            if (frames == 0) ShowWindow(graphics);
             RememberPlacementOnceSettled(now.TotalSeconds);
             frames++;
         }
     }
 
     /// <summary>The first frame is drawn: the window appears with it, at the size and place it had last time.</summary>
-    void ShowWindow(RaylibGraphicsDevice graphics, Stopwatch startup)
+    void ShowWindow(RaylibGraphicsDevice graphics)
     {
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         if (m_Windowed.Fullscreen) EnterFullscreen();
         graphics.Present();
-        Log.Info($"[WindowHost] First frame shown {startup.ElapsedMilliseconds} ms after start.");
+        using var process = Process.GetCurrentProcess();
+        Log.Info($"[WindowHost] First frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the program started.");
     }
 
     void SetPaused(bool paused, string why)

@@ -29,6 +29,8 @@ public sealed class KeyboardAndWindowTests : IDisposable
         Assert.Contains("<Level>2</Level>", Engine.Storage.PreferenceStore.Open(data).GetString("klo_playersave"));
         // One load when the game starts, then five quick clicks and five taps of R, none lost.
         Assert.Equal(11, log.Split('\n').Count(line => line.Contains("[GameController] Loading Level_3", StringComparison.Ordinal)));
+        var paused = log.IndexOf("[WindowHost] Game time paused", StringComparison.Ordinal);
+        Assert.True(paused >= 0 && log.IndexOf("[WindowHost] Game time runs again", paused, StringComparison.Ordinal) > paused, "game time did not stop and go on again");
 
         var sizes = File.ReadAllLines(Path.Combine(output, "geometry.txt"))
             .Select(line => line.Split(' '))

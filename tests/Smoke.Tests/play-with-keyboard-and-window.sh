@@ -2,7 +2,7 @@
 # Plays level 1 with the keyboard alone inside an X display, switches to the whole screen and back,
 # resizes the window and takes a picture of the screen, then starts the game again at level 3 to
 # find the window as it was left, and there presses the HUD's retry button with clicks that go down
-# and up between two frames, and taps its R key. Each step waits for the game's own log line; sizes
+# and up between two frames, taps its R key, and hides the window so that game time stops. Each step waits for the game's own log line; sizes
 # go to OUT/geometry.txt and the picture to OUT/resized.png.
 # Usage: play-with-keyboard-and-window.sh DOTNET PROGRAM.dll DATA_DIR OUT_DIR
 set -euo pipefail
@@ -72,4 +72,11 @@ for i in 1 2 3 4 5; do
     wait_for "[GameController] Loading Level_3" $((6 + i))
     sleep 0.8
 done
+# Hidden, the window loses the focus and game time stops; shown and focused again, it runs on.
+xdotool windowfocus --sync "$window"
+xdotool windowunmap --sync "$window"
+wait_for "[WindowHost] Game time paused"
+xdotool windowmap --sync "$window"
+xdotool windowfocus --sync "$window"
+wait_for "[WindowHost] Game time runs again"
 stop

@@ -24,7 +24,10 @@ public sealed class ScreenFocus : Component
     public KeyboardPiecePlay? m_PiecePlay;
     public Image? m_Ring;
 
+    static readonly Key[] s_Keys = Enum.GetValues<Key>();
+
     [NonSerialized] readonly List<PointerUpDownButton> m_Buttons = [];
+    [NonSerialized] readonly Vector3[] m_Corners = new Vector3[4];
     [NonSerialized] readonly List<InGamePiece> m_Pieces = [];
     [NonSerialized] PointerUpDownButton? m_Focused;
     [NonSerialized] BaseCanvas? m_Screen;
@@ -53,18 +56,27 @@ public sealed class ScreenFocus : Component
     {
         if (m_Controller is null) return;
         var screen = TopScreen();
-        if (screen != m_Screen) m_Focused = null;
+        if (screen != m_Screen || EventSystem.Current.Pointer.IsPointerDown || !ScreenHotkeys.IsReachable(m_Focused)) m_Focused = null;
         m_Screen = screen;
-        CollectButtons(screen);
-        if (m_Focused is not null && !m_Buttons.Contains(m_Focused)) m_Focused = null;
-        if (EventSystem.Current.Pointer.IsPointerDown) m_Focused = null;
-        m_Covered = IsCovered();
 
-        if (m_Covered) m_Focused = null;
-        else if (screen is not null && screen == m_Controller.m_GameCanvas) DuringPlay();
-        else if (screen is not null) OnScreen(screen);
+        // Nothing to look at until a key is pressed: a frame of play without one costs nothing here.
+        if (AnyKeyPressed())
+        {
+            m_Covered = IsCovered();
+            CollectButtons(screen);
+            if (m_Covered) m_Focused = null;
+            else if (screen is not null && screen == m_Controller.m_GameCanvas) DuringPlay();
+            else if (screen is not null) OnScreen(screen);
+        }
         if (m_PiecePlay is not null) m_PiecePlay.Enabled = !HasKeyboard;
         PlaceRing();
+    }
+
+    static bool AnyKeyPressed()
+    {
+        foreach (var key in s_Keys)
+            if (Keyboard.WasPressed(key)) return true;
+        return false;
     }
 
     /// <summary>Whether a canvas drawn over the screens covers the middle of the frame.</summary>
@@ -80,9 +92,12 @@ public sealed class ScreenFocus : Component
     BaseCanvas? TopScreen()
     {
         var c = m_Controller!;
-        foreach (var screen in (BaseCanvas?[])[c.m_SettingsCanvas, c.m_LoseCanvas, c.m_WinCanvas, c.m_SkinCanvas, c.m_ChallengeCanvas, c.m_GameCanvas])
-            if (screen is { IsShown: true }) return screen;
-        return null;
+        if (c.m_SettingsCanvas is { IsShown: true }) return c.m_SettingsCanvas;
+        if (c.m_LoseCanvas is { IsShown: true }) return c.m_LoseCanvas;
+        if (c.m_WinCanvas is { IsShown: true }) return c.m_WinCanvas;
+        if (c.m_SkinCanvas is { IsShown: true }) return c.m_SkinCanvas;
+        if (c.m_ChallengeCanvas is { IsShown: true }) return c.m_ChallengeCanvas;
+        return c.m_GameCanvas is { IsShown: true } ? c.m_GameCanvas : null;
     }
 
     void CollectButtons(BaseCanvas? screen)
@@ -179,7 +194,8 @@ public sealed class ScreenFocus : Component
         if (m_Ring is null) return;
         m_Ring.Enabled = m_Focused is not null;
         if (m_Focused?.Transform is not RectTransform target || m_Ring.RectTransform is not { } ring) return;
-        var corners = target.GetWorldCorners();
+        var corners = m_Corners;
+        target.GetWorldCorners(corners);
         var scale = m_Ring.GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f;
         var size = new Vector2(corners[2].X - corners[0].X, corners[2].Y - corners[0].Y) / scale;
         ring.Position = (corners[0] + corners[2]) / 2f;

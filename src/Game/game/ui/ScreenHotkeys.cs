@@ -36,7 +36,8 @@ public sealed class ScreenHotkeys : Component
     public static bool IsReachable(PointerUpDownButton? button)
     {
         if (button is null || !button.Interactable || !BaseCanvas.IsObjectActive(button.GameObject) || button.Transform is not RectTransform rect) return false;
-        var corners = rect.GetWorldCorners();
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
         var middle = (corners[0] + corners[2]) / 2f;
         var canvas = rect.GetComponentInParent<Canvas>();
         var screen = canvas?.WorldToScreen(new Vector2(middle.X, middle.Y)) ?? new Vector2(middle.X, middle.Y);

@@ -93,7 +93,7 @@ public sealed class ScreenFocusTests : IDisposable
         Tap(Key.Enter);
         Assert.Same(win.m_NextButton, Focus.Focused);
         Assert.Equal(4, m_Game.Controller.LevelIndex);
-        Assert.False(PiecePlay.Enabled);
+        Assert.True(Focus.HasKeyboard);
 
         Tap(Key.Enter);
         m_Game.Host.Advance(2f);

@@ -67,6 +67,7 @@ public static class GameSceneBuilder
         focus.m_Controller = ui;
         focus.m_PiecePlay = piecePlay;
         focus.m_Ring = ScreenFocus.BuildRing(ui.Transform);
+        piecePlay.m_KeysTakenElsewhere = () => focus.HasKeyboard;
         return controller;
     }
 

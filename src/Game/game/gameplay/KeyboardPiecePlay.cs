@@ -10,8 +10,8 @@ namespace brackenfold.KLO;
 /// block with Shift), Space, Up or W turn it, Enter, Down or S let it go. Enter with nothing held
 /// takes the first piece. The turn keys also turn a piece held with the mouse. Tab and Esc belong
 /// to the screens' focus, which takes and puts back pieces through <see cref="Take"/> and
-/// <see cref="PutBack"/>, and switches this off while a screen has the keyboard. A gamepad reaches
-/// the same keys through the window's backend.
+/// <see cref="PutBack"/>, and tells through <see cref="m_KeysTakenElsewhere"/> when a screen has
+/// the keyboard. A gamepad reaches the same keys through the window's backend.
 /// </summary>
 public sealed class KeyboardPiecePlay : Component
 {
@@ -25,6 +25,9 @@ public sealed class KeyboardPiecePlay : Component
 
     public GameController? m_Controller;
 
+    /// <summary>True while something else has the keyboard (a screen over the game, a full-screen advert).</summary>
+    public Func<bool>? m_KeysTakenElsewhere;
+
     [NonSerialized] readonly List<UIPieceHolder> m_Batch = [];
     [NonSerialized] InGamePiece? m_Held;
     [NonSerialized] float m_X;
@@ -36,7 +39,8 @@ public sealed class KeyboardPiecePlay : Component
     protected override void Update()
     {
         if (m_Held is { IsDragging: false } or { IsQueued: true } or { IsDestroyed: true }) m_Held = null;
-        if (m_Controller?.ActiveLevel is not { } level) return;
+        if (m_Controller?.ActiveLevel is not { } level || !AnyKeyAtWork()) return;
+        if (m_KeysTakenElsewhere?.Invoke() == true) return;
         var holders = ShownBatch(level.WorldUI);
 
         if (ChosenSlot() is { } slot) Take(PickableAt(holders, slot));
@@ -70,6 +74,12 @@ public sealed class KeyboardPiecePlay : Component
         m_Held?.PutBack();
         m_Held = null;
     }
+
+    /// <summary>A key of this component went down, or a move key is held: only then is there work.</summary>
+    static bool AnyKeyAtWork() =>
+        ChosenSlot() is not null || WasTurnPressed() || WasDropPressed()
+        || Keyboard.IsDown(Key.Left) || Keyboard.IsDown(Key.Right) || Keyboard.IsDown(Key.A) || Keyboard.IsDown(Key.D)
+        || Keyboard.WasPressed(Key.Left) || Keyboard.WasPressed(Key.Right) || Keyboard.WasPressed(Key.A) || Keyboard.WasPressed(Key.D);
 
     static int? ChosenSlot()
     {

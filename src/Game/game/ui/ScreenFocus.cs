@@ -10,7 +10,8 @@ namespace brackenfold.KLO.UI;
 /// and the arrows move a focus ring from button to button in reading order, Enter or Space presses
 /// the focused one and Esc closes the settings. During play Tab goes round the panel's pieces and
 /// then the HUD's buttons, and Esc puts a held piece back, else opens the settings. Only buttons a
-/// click would reach are focused; the ring goes away when the mouse is used.
+/// click would reach are focused; the ring goes away when the mouse is used. While it has the
+/// keyboard (<see cref="HasKeyboard"/>) the pieces' keys do nothing.
 /// </summary>
 public sealed class ScreenFocus : Component
 {
@@ -26,12 +27,14 @@ public sealed class ScreenFocus : Component
 
     static readonly Key[] s_Keys = Enum.GetValues<Key>();
 
+    // Where a full-screen cover is looked for: near two opposite corners of the frame and in its middle.
+    static readonly Vector2[] s_CoverProbes = [new(0.1f, 0.1f), new(0.5f, 0.5f), new(0.9f, 0.9f)];
+
     [NonSerialized] readonly List<PointerUpDownButton> m_Buttons = [];
     [NonSerialized] readonly Vector3[] m_Corners = new Vector3[4];
     [NonSerialized] readonly List<InGamePiece> m_Pieces = [];
     [NonSerialized] PointerUpDownButton? m_Focused;
     [NonSerialized] BaseCanvas? m_Screen;
-    [NonSerialized] bool m_Covered;
 
     /// <summary>The ring, drawn over the screens of <paramref name="root"/>, hidden until a button has the focus.</summary>
     public static Image BuildRing(Transform root)
@@ -49,8 +52,10 @@ public sealed class ScreenFocus : Component
     /// <summary>
     /// A screen over the game, a focused HUD button, or something drawn over all the screens (a
     /// full-screen advert, which answers Esc itself) takes the keys the pieces would otherwise take.
+    /// Worked out afresh when asked, so it holds in the very frame a key is pressed.
     /// </summary>
-    public bool HasKeyboard => m_Covered || m_Focused is not null || (m_Screen is not null && m_Screen != m_Controller?.m_GameCanvas);
+    public bool HasKeyboard =>
+        m_Focused is not null || (TopScreen() is { } screen && screen != m_Controller?.m_GameCanvas) || IsCovered();
 
     protected override void Update()
     {
@@ -62,13 +67,11 @@ public sealed class ScreenFocus : Component
         // Nothing to look at until a key is pressed: a frame of play without one costs nothing here.
         if (AnyKeyPressed())
         {
-            m_Covered = IsCovered();
             CollectButtons(screen);
-            if (m_Covered) m_Focused = null;
+            if (IsCovered()) m_Focused = null;
             else if (screen is not null && screen == m_Controller.m_GameCanvas) DuringPlay();
             else if (screen is not null) OnScreen(screen);
         }
-        if (m_PiecePlay is not null) m_PiecePlay.Enabled = !HasKeyboard;
         PlaceRing();
     }
 
@@ -79,19 +82,27 @@ public sealed class ScreenFocus : Component
         return false;
     }
 
-    /// <summary>Whether a canvas drawn over the screens covers the middle of the frame.</summary>
+    /// <summary>
+    /// Whether a canvas drawn over the screens covers the whole frame (a full-screen advert); a card
+    /// or strip over part of it (a native advert on the win screen) leaves the keys to the screen.
+    /// </summary>
     bool IsCovered()
     {
-        var hit = UIRaycaster.RaycastGraphic(new Vector2(Softfall.Engine.Rendering.Screen.Width, Softfall.Engine.Rendering.Screen.Height) * 0.5f);
-        var over = hit?.GetComponentInParent<Canvas>()?.RootCanvas;
         var ours = GetComponentInParent<Canvas>()?.RootCanvas;
-        return over is not null && ours is not null && over != ours && over.SortingOrder > ours.SortingOrder;
+        if (ours is null) return false;
+        var frame = new Vector2(Softfall.Engine.Rendering.Screen.Width, Softfall.Engine.Rendering.Screen.Height);
+        foreach (var at in s_CoverProbes)
+        {
+            var over = UIRaycaster.RaycastGraphic(frame * at)?.GetComponentInParent<Canvas>()?.RootCanvas;
+            if (over is null || over == ours || over.SortingOrder <= ours.SortingOrder) return false;
+        }
+        return true;
     }
 
     /// <summary>The screen in front: a screen over the game first, else the HUD; none while everything is hidden.</summary>
     BaseCanvas? TopScreen()
     {
-        var c = m_Controller!;
+        if (m_Controller is not { } c) return null;
         if (c.m_SettingsCanvas is { IsShown: true }) return c.m_SettingsCanvas;
         if (c.m_LoseCanvas is { IsShown: true }) return c.m_LoseCanvas;
         if (c.m_WinCanvas is { IsShown: true }) return c.m_WinCanvas;

@@ -105,11 +105,32 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (clearColor is { } c) RL.ClearBackground(ToRaylib(c.WithAlpha(1f)));
     }
 
-    /// <summary>A view in frame pixels, drawn in the frame's own place: the canvases stay inside the frame.</summary>
-    public void BeginFrameView()
+    /// <summary>
+    /// A view in frame pixels over the whole target: what lies beyond the frame's edges lands beside
+    /// it, so the canvases keep to the frame with <see cref="KeepToFrame"/>.
+    /// </summary>
+    public void BeginFrameView() => BeginView(new Rect(0, 0, FrameWidth, FrameHeight), null);
+
+    /// <summary>The whole target in frame pixels: where a layer over the whole frame is drawn to cover the window.</summary>
+    public Rect TargetInFrame
     {
-        var frame = FrameInTarget;
-        SetView((int)MathF.Round(frame.X), (int)MathF.Round(frame.Y), (int)MathF.Round(frame.Width), (int)MathF.Round(frame.Height), new Rect(0, 0, FrameWidth, FrameHeight));
+        get
+        {
+            var scale = FrameInTarget.Width / FrameWidth;
+            return new Rect(-FrameInTarget.X / scale, -FrameInTarget.Y / scale, TargetWidth / scale, TargetHeight / scale);
+        }
+    }
+
+    /// <summary>Clips drawing to the frame, or to a part of it given in frame pixels.</summary>
+    public void KeepToFrame(Rect? clip)
+    {
+        var frame = new Rect(0, 0, FrameWidth, FrameHeight);
+        var inside = clip is { } c ? Rect.FromMinMax(Vector2.Max(c.Min, frame.Min), Vector2.Min(c.Max, frame.Max)) : frame;
+        var r = FrameToTarget(inside);
+        Rlgl.EnableScissorTest();
+        var x = (int)MathF.Floor(r.XMin);
+        var y = (int)MathF.Floor(r.YMin);
+        Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
     }
 
     void SetView(int x, int y, int width, int height, Rect view)

@@ -4,7 +4,7 @@ using Softfall.Engine.Input;
 using Softfall.Engine.Tweening;
 using Softfall.Engine.UI;
 
-namespace Softfall.Desktop.UiDemo;
+namespace Softfall.Tools.UiDemo;
 
 /// <summary>A paged scroll view: a drag ends on the nearest page (a fast flick on the next one), and dots show the page.</summary>
 sealed class DemoPager : ScrollRect

@@ -14,7 +14,7 @@ using Softfall.Engine.Tweening;
 using Softfall.Engine.UI;
 using UIText = Softfall.Engine.UI.Text;
 
-namespace Softfall.Desktop.UiDemo;
+namespace Softfall.Tools.UiDemo;
 
 /// <summary>
 /// A scene that shows the UI toolkit at work: a panel sliding in with text in the six languages,

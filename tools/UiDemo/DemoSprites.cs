@@ -2,7 +2,7 @@ using System.Numerics;
 using Softfall.Engine;
 using Softfall.Engine.Rendering;
 
-namespace Softfall.Desktop.UiDemo;
+namespace Softfall.Tools.UiDemo;
 
 /// <summary>The demo's own white shapes, tinted by the images that show them: a sliced rounded panel, a disc and three icons.</summary>
 static class DemoSprites

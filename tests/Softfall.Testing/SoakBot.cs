@@ -50,7 +50,7 @@ public static class SoakBot
             {
                 case 1 when !isChallenge:
                     // Careless drops lose it; the lose screen's retry, then the hints, win it.
-                    if (CarelessPlay.Play(controller, player, number, isChallenge, CarelessPlay.Style.Stacked) == Level.VictoryState.Lose) lost++;
+                    if (CarelessPlay.Play(controller, player, number, isChallenge, seed: n) == Level.VictoryState.Lose) lost++;
                     LeaveEndScreen(controller, player);
                     goto default;
                 case 3 when !isChallenge:

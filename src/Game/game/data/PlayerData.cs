@@ -65,6 +65,7 @@ public sealed class PlayerData
         }
         m_ReportedOversize = false;
         PreferenceStore.Current.SetString(PREFS_KEY, document);
+        Log.Info($"[PlayerData] Saved: level {Level}, {Keys} keys");
     }
 
     public void NextLevel()

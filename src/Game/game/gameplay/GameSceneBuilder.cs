@@ -61,6 +61,13 @@ public static class GameSceneBuilder
         controller.m_LevelHolder = levelHolder.Transform;
         controller.m_UIController = ui;
         ui.GameObject.AddComponent<ScreenHotkeys>().m_Controller = ui;
+        var piecePlay = controllerObject.AddComponent<KeyboardPiecePlay>();
+        piecePlay.m_Controller = controller;
+        var focus = ui.GameObject.AddComponent<ScreenFocus>();
+        focus.m_Controller = ui;
+        focus.m_PiecePlay = piecePlay;
+        focus.m_Ring = ScreenFocus.BuildRing(ui.Transform);
+        piecePlay.m_KeysTakenElsewhere = () => focus.HasKeyboard;
         return controller;
     }
 
@@ -71,8 +78,8 @@ public static class GameSceneBuilder
         var image = background.AddComponent<SpriteRenderer>();
         image.SharedMaterial = new Material(Shader.VerticalGradient, "WorldBackground");
         image.DrawMode = SpriteDrawMode.Sliced;
-        // Big enough for the widest camera MainCamera can make.
-        image.Size = new Vector2(CAMERA_SIZE * 4f, CAMERA_SIZE * 3f);
+        // Big enough for the widest camera MainCamera can make, and for a window four times wider than tall.
+        image.Size = new Vector2(CAMERA_SIZE * 8f, CAMERA_SIZE * 3f);
         background.AddComponent<WorldBackground>().m_Image = image;
     }
 

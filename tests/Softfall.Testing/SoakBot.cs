@@ -46,7 +46,8 @@ public static class SoakBot
         for (var n = 0; n < levels; n++)
         {
             var (number, isChallenge) = shipped[n % shipped.Count];
-            switch ((n / shipped.Count) % 5)
+            // Each kind of play in turn, shifted every round so each level meets every kind.
+            switch ((n + n / shipped.Count) % 5)
             {
                 case 1 when !isChallenge:
                     // Careless drops lose it; the lose screen's retry, then the hints, win it.

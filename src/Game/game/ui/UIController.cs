@@ -69,7 +69,7 @@ public sealed class UIController : Component
 
     public static void AddLock(string lockName)
     {
-        if (s_Locks.Add(lockName)) s_LockedAt[lockName] = Time.UnscaledNowPrecise;
+        if (s_Locks.Add(lockName)) s_LockedAt[lockName] = Time.UnscaledNow;
         if (s_Locks.Count == 1 && s_MainGroup is not null) s_MainGroup.BlocksRaycasts = false;
     }
 
@@ -85,7 +85,7 @@ public sealed class UIController : Component
     protected override void Update()
     {
         if (s_LockedAt.Count == 0) return;
-        var now = Time.UnscaledNowPrecise;
+        var now = Time.UnscaledNow;
         foreach (var (name, since) in s_LockedAt)
         {
             if (now - since <= LOCK_TIMEOUT) continue;

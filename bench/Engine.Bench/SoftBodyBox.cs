@@ -3,40 +3,15 @@ using Softfall.Engine.Physics;
 
 namespace Softfall.Engine.Bench;
 
-/// <summary>
-/// Twelve soft pieces of four or five unit blocks, every neighbour pair (diagonals too) joined by the
-/// game's zero-length spring, stacked in three columns above the floor of a walled box.
-/// </summary>
+/// <summary>A <see cref="SoftBodyLayout"/> built with our engine: bodies, colliders and the game's zero-length springs.</summary>
 internal sealed class SoftBodyBox
 {
-    const float Frequency = 8.25f;
-    const float DampingRatio = 0.1f;
-
-    static readonly (int X, int Y)[][] s_Shapes =
-    [
-        [(0, 0), (1, 0), (0, 1), (1, 1)],                 // O
-        [(0, 0), (1, 0), (0, 1), (1, 1), (0, 2)],         // P
-        [(1, 0), (0, 1), (1, 1), (2, 1), (1, 2)],         // X
-        [(0, 0), (1, 0), (2, 0), (1, 1)],                 // T
-        [(0, 0), (1, 0), (1, 1), (2, 1)],                 // S
-        [(0, 0), (1, 0), (0, 1), (0, 2)],                 // L
-        [(0, 0), (2, 0), (0, 1), (1, 1), (2, 1)],         // U
-        [(0, 0), (1, 0), (2, 0), (0, 1), (1, 1)],         // P turned
-        [(0, 0), (1, 0), (0, 1), (1, 1)],                 // O
-        [(1, 0), (0, 1), (1, 1), (2, 1), (1, 2)],         // X
-        [(0, 0), (1, 0), (2, 0), (1, 1), (1, 2)],         // T of five
-        [(0, 0), (1, 0), (0, 1), (1, 1), (1, 2)],         // P mirrored
-    ];
-
     readonly List<(Rigidbody2D Body, Vector2 Position)> m_Start = [];
 
-    public SoftBodyBox()
+    public SoftBodyBox(SoftBodyLayout layout)
     {
-        Wall(new Vector2(0f, -0.5f), new Vector2(12f, 1f));
-        Wall(new Vector2(-5.5f, 10f), new Vector2(1f, 22f));
-        Wall(new Vector2(5.5f, 10f), new Vector2(1f, 22f));
-        for (var i = 0; i < s_Shapes.Length; i++)
-            Piece(new Vector2(-4.2f + 3.2f * (i % 3), 1f + 3.6f * (i / 3)), s_Shapes[i]);
+        foreach (var (centre, size) in layout.Walls) Wall(centre, size);
+        foreach (var (origin, cells) in layout.Pieces) Piece(origin, cells);
     }
 
     public int BlockCount => m_Start.Count;
@@ -86,16 +61,14 @@ internal sealed class SoftBodyBox
             block.AddComponent<PolygonCollider2D>();
             m_Start.Add((blocks[i], position));
         }
-        for (var i = 0; i < cells.Length; i++)
-            for (var j = i + 1; j < cells.Length; j++)
-            {
-                if (Math.Abs(cells[i].X - cells[j].X) > 1 || Math.Abs(cells[i].Y - cells[j].Y) > 1) continue;
-                var spring = blocks[i].GameObject.AddComponent<SpringJoint2D>();
-                spring.ConnectedBody = blocks[j];
-                spring.Frequency = Frequency;
-                spring.DampingRatio = DampingRatio;
-                spring.Distance = 0f;
-                SpringCount++;
-            }
+        foreach (var (a, b) in SoftBodyLayout.Springs(cells))
+        {
+            var spring = blocks[a].GameObject.AddComponent<SpringJoint2D>();
+            spring.ConnectedBody = blocks[b];
+            spring.Frequency = SoftBodyLayout.Frequency;
+            spring.DampingRatio = SoftBodyLayout.DampingRatio;
+            spring.Distance = 0f;
+            SpringCount++;
+        }
     }
 }

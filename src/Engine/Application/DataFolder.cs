@@ -74,9 +74,50 @@ public static class DataFolder
         if (resolved != null)
             return IOPath.GetFullPath(resolved);
 
-        var fallback = IOPath.Combine(IOPath.GetTempPath(), FolderName);
+        var fallback = PrivateFallback(IOPath.GetTempPath(), Environment.UserName);
         Log.Warning($"[DataFolder] No home folder is known; keeping data in {fallback}");
         return fallback;
+    }
+
+    /// <summary>
+    /// A folder under the shared temporary folder that only this user can enter. Anyone can create
+    /// a name there first, so the usual name is taken only when it is a real folder (not a link)
+    /// open to its owner alone, which only its owner can make it; otherwise a new folder of a
+    /// unique name is made.
+    /// </summary>
+    internal static string PrivateFallback(string tempRoot, string userName)
+    {
+        var path = IOPath.Combine(tempRoot, $"{FolderName}-{userName}");
+        if (OperatingSystem.IsWindows())
+            return path;
+        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        try
+        {
+            if (!Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
+                Directory.CreateDirectory(path, OwnerOnly);
+            var info = new DirectoryInfo(path);
+            if (info.Exists && info.LinkTarget is null && info.UnixFileMode == OwnerOnly && IsWritable(path))
+                return path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Taken by someone else: a folder of our own below.
+        }
+        return Directory.CreateTempSubdirectory(FolderName + "-").FullName;
+    }
+
+    static bool IsWritable(string folder)
+    {
+        try
+        {
+            var probe = IOPath.Combine(folder, IOPath.GetRandomFileName());
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     static string Prepare(string path)

@@ -13,8 +13,10 @@ public static class Log
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes one line: a message holding line breaks or of great length is escaped and cut (see <see cref="LogText"/>).</summary>
     public static void Write(LogLevel level, string message)
     {
+        message = LogText.Line(message);
         lock (s_Gate)
         {
             foreach (var sink in s_Sinks)

@@ -265,8 +265,7 @@ public sealed class Rigidbody2D : Component
         m_WrittenPosition = position;
         m_WrittenAngle = angle;
         var transform = Transform;
-        transform.Position = new Vector3(position.X, position.Y, transform.Position.Z);
-        transform.Rotation = angle * AetherConversions.RadiansToDegrees;
+        transform.SetPositionAndRotation(new Vector3(position.X, position.Y, transform.Position.Z), angle * AetherConversions.RadiansToDegrees);
         m_SeenVersion = transform.Version;
         foreach (var collider in m_Colliders) collider.MarkPoseSeen();
     }

@@ -6,7 +6,8 @@ namespace Softfall.Engine.Rendering;
 /// Triangles to draw: vertices (z is ignored when drawing; depth belongs to the renderer), three
 /// indices per triangle, and per-vertex texture coordinates and colours (either may be left empty:
 /// (0, 0) and white then). A mesh rebuilt every frame keeps its arrays, refills them and calls
-/// <see cref="MarkChanged"/>; nothing is allocated.
+/// <see cref="MarkChanged"/>, or <see cref="MarkVerticesChanged"/> when only positions moved; nothing
+/// is allocated.
 /// </summary>
 public sealed class Mesh
 {
@@ -20,7 +21,7 @@ public sealed class Mesh
     Rect m_Bounds;
     int m_BoundsVersion = -1;
     string? m_Problem;
-    int m_CheckedVersion = -1;
+    int m_CheckedLayoutVersion = -1;
 
     public Mesh(string name = "Mesh") => Name = name;
 
@@ -28,6 +29,12 @@ public sealed class Mesh
 
     /// <summary>Counts every change; the backend and the bounds compare it.</summary>
     public int Version { get; private set; }
+
+    /// <summary>
+    /// Counts changes to anything but the vertex positions (indices, texture coordinates, colours,
+    /// counts): only those can make the mesh undrawable, or need index data sent again.
+    /// </summary>
+    public int LayoutVersion { get; private set; }
 
     public Vector3[] Vertices
     {
@@ -86,15 +93,25 @@ public sealed class Mesh
     }
 
     /// <summary>Call after refilling the arrays in place.</summary>
-    public void MarkChanged() => Version++;
+    public void MarkChanged()
+    {
+        Version++;
+        LayoutVersion++;
+    }
+
+    /// <summary>
+    /// Call after moving vertices in place, with the indices, texture coordinates, colours and
+    /// counts as they were: the bounds follow, and the indices are not checked again.
+    /// </summary>
+    public void MarkVerticesChanged() => Version++;
 
     /// <summary>What makes the mesh undrawable (counts beyond the arrays, an index out of range), or null.</summary>
     internal string? FindProblem()
     {
-        if (m_CheckedVersion != Version)
+        if (m_CheckedLayoutVersion != LayoutVersion)
         {
             m_Problem = Check();
-            m_CheckedVersion = Version;
+            m_CheckedLayoutVersion = LayoutVersion;
         }
         return m_Problem;
     }

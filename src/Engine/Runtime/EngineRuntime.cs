@@ -77,7 +77,7 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>The store the game uses: set by the host, else opened in <see cref="Application.DataFolder.Path"/> on first use.</summary>
     public PreferenceStore Preferences
     {
-        get => m_Preferences ??= PreferenceStore.Open(Application.DataFolder.Path);
+        get => m_Preferences ??= PreferenceStore.OpenAsOnlyCopy(Application.DataFolder.Path);
         set => m_Preferences = value;
     }
 

@@ -11,7 +11,9 @@ public sealed class Scene
     readonly List<GameObject> m_Roots = [];
     readonly List<Component> m_PendingStart = [];
     readonly List<EngineObject> m_PendingDestroy = [];
-    readonly List<GameObject> m_WalkBuffer = [];
+    // Lists for walking a subtree, handed back after each walk: showing or hiding an object, which
+    // play does often, allocates nothing once one list per nesting depth exists.
+    readonly Stack<List<GameObject>> m_WalkBuffers = new();
     readonly ComponentUpdateList m_FixedUpdates = new(LifecycleMethods.FixedUpdate);
     readonly ComponentUpdateList m_Updates = new(LifecycleMethods.Update);
     readonly ComponentUpdateList m_LateUpdates = new(LifecycleMethods.LateUpdate);
@@ -133,29 +135,28 @@ public sealed class Scene
     /// <summary>Recomputes the active state below <paramref name="go"/> and makes the calls that follow.</summary>
     internal void RefreshActivation(GameObject go)
     {
-        var buffer = CollectSubtree(go);
-        foreach (var obj in buffer)
+        // Calls made while walking may activate other objects; each walk has a list of its own.
+        var buffer = m_WalkBuffers.Count > 0 ? m_WalkBuffers.Pop() : [];
+        try
         {
-            var parent = obj.Transform.Parent;
-            obj.ActiveInHierarchy = obj.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+            Collect(go, buffer);
+            foreach (var obj in buffer)
+            {
+                var parent = obj.Transform.Parent;
+                obj.ActiveInHierarchy = obj.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+            }
+            foreach (var obj in buffer)
+            {
+                if (obj.IsDestroyed) continue;
+                var components = obj.ComponentList;
+                for (var i = 0; i < components.Count; i++) Reconcile(components[i]);
+            }
         }
-        foreach (var obj in buffer)
+        finally
         {
-            if (obj.IsDestroyed) continue;
-            var components = obj.ComponentList;
-            for (var i = 0; i < components.Count; i++) Reconcile(components[i]);
+            buffer.Clear();
+            m_WalkBuffers.Push(buffer);
         }
-    }
-
-    List<GameObject> CollectSubtree(GameObject go)
-    {
-        // Calls made while walking may activate other objects; each walk gets its own list then.
-        var buffer = m_WalkBuffer.Count == 0 ? m_WalkBuffer : new List<GameObject>();
-        buffer.Clear();
-        Collect(go, buffer);
-        var result = buffer == m_WalkBuffer ? [.. buffer] : buffer;
-        m_WalkBuffer.Clear();
-        return result;
 
         static void Collect(GameObject go, List<GameObject> into)
         {

@@ -16,7 +16,9 @@ public class Transform : Component
     Vector3 m_LocalScale = Vector3.One;
 
     bool m_WorldDirty = true;
+    bool m_InverseDirty = true;
     Matrix3x2 m_WorldMatrix;
+    Matrix3x2 m_WorldToLocal;
     float m_WorldZ;
     float m_WorldRotation;
     Vector3 m_LossyScale;
@@ -102,12 +104,18 @@ public class Transform : Component
         }
     }
 
+    /// <summary>World to local, kept until the world pose changes: every body's step reads its parent's.</summary>
     public Matrix3x2 WorldToLocal
     {
         get
         {
-            Matrix3x2.Invert(LocalToWorld, out var inverse);
-            return inverse;
+            Refresh();
+            if (m_InverseDirty)
+            {
+                Matrix3x2.Invert(m_WorldMatrix, out m_WorldToLocal);
+                m_InverseDirty = false;
+            }
+            return m_WorldToLocal;
         }
     }
 
@@ -142,10 +150,20 @@ public class Transform : Component
         return new Vector2(local.X * cos - local.Y * sin, local.X * sin + local.Y * cos);
     }
 
+    /// <summary>Both at once: the pose below is marked changed once, not twice.</summary>
     public void SetPositionAndRotation(Vector3 position, float rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (m_Parent is null)
+        {
+            m_LocalPosition = position;
+            m_LocalRotation = rotation;
+        }
+        else
+        {
+            m_LocalPosition = m_Parent.InverseTransformPoint(position);
+            m_LocalRotation = rotation - m_Parent.Rotation;
+        }
+        MarkDirty();
     }
 
     public void Translate(Vector3 delta) => LocalPosition += delta;
@@ -265,6 +283,7 @@ public class Transform : Component
             m_LossyScale = parentLossy * m_LocalScale;
         }
         m_WorldDirty = false;
+        m_InverseDirty = true;
     }
 
     static float SafeDivide(float a, float b) => b == 0f ? a : a / b;

@@ -7,7 +7,9 @@ namespace Softfall.Engine.Storage;
 /// <summary>
 /// String values under string keys, kept across runs in one readable JSON file. Every change
 /// is written through at once and atomically, so progress survives a crash at any moment.
-/// A store that cannot be written keeps working in memory and says so once in the log.
+/// A store that cannot be written keeps working in memory and says so once in the log; so does
+/// one whose file exists but cannot be read, which is never written over, and the store of a
+/// second copy of the game on the same folder, which would otherwise overwrite the first's progress.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -17,8 +19,9 @@ public sealed class PreferenceStore
     readonly PreferenceFile m_File;
     readonly SortedDictionary<string, string> m_Values;
     bool m_WriteFailing;
+    readonly bool m_SavesDisabled;
 
-    PreferenceStore(string folder)
+    PreferenceStore(string folder, bool onlyCopy)
     {
         Folder = folder;
         m_File = new PreferenceFile(folder, FileName);
@@ -32,8 +35,19 @@ public sealed class PreferenceStore
             Log.Error($"[Preferences] Cannot create {folder}: {e.Message}; preferences are kept in memory only");
         }
 
+        if (onlyCopy && !m_WriteFailing && !InstanceLock.TryAcquire(folder))
+        {
+            m_SavesDisabled = true;
+            Log.Error($"[Preferences] Another copy of the game is running on {folder}; this copy plays without saving, so the other's progress is kept");
+        }
+
         // Sorted so the file reads the same from one write to the next.
-        m_Values = new SortedDictionary<string, string>(m_File.Load(out var recovered), StringComparer.Ordinal);
+        m_Values = new SortedDictionary<string, string>(m_File.Load(out var recovered, out var unreadable), StringComparer.Ordinal);
+        if (unreadable is not null && !m_SavesDisabled)
+        {
+            m_SavesDisabled = true;
+            Log.Error($"[Preferences] Cannot read {m_File.Path} ({unreadable}); it is left untouched and this session plays without saving");
+        }
         if (recovered)
             WriteThrough();
     }
@@ -52,6 +66,9 @@ public sealed class PreferenceStore
 
     public string FilePath => m_File.Path;
 
+    /// <summary>True when nothing is written: another copy of the game holds the folder, or the file could not be read.</summary>
+    public bool SavesDisabled => m_SavesDisabled;
+
     /// <summary>
     /// Opens the store of <paramref name="folder"/>, creating the folder if needed. Trouble with
     /// the files is logged, never thrown.
@@ -59,7 +76,17 @@ public sealed class PreferenceStore
     public static PreferenceStore Open(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
-        return new PreferenceStore(folder);
+        return new PreferenceStore(folder, onlyCopy: false);
+    }
+
+    /// <summary>
+    /// Opens the store the way the game does: the folder is locked for this process, and when
+    /// another running copy holds it, this store keeps its changes in memory and says so.
+    /// </summary>
+    public static PreferenceStore OpenAsOnlyCopy(string folder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        return new PreferenceStore(folder, onlyCopy: true);
     }
 
     public string GetString(string key, string defaultValue = "")
@@ -100,9 +127,36 @@ public sealed class PreferenceStore
             WriteThrough();
     }
 
+    /// <summary>
+    /// Keeps a text in a file of its own in the store's folder, outside the values, so it costs
+    /// nothing at the next saves. A file of that name already kept is left as it is.
+    /// </summary>
+    /// <returns>The path of the file, or null when it could not be written.</returns>
+    public string? KeepAside(string fileName, string text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        lock (m_Gate)
+        {
+            if (m_SavesDisabled || Path.GetFileName(fileName) != fileName)
+                return null;
+            try
+            {
+                m_File.WriteAside(fileName, text);
+                return Path.Combine(Folder, fileName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"[Preferences] Cannot write {fileName} in {Folder}: {e.Message}");
+                return null;
+            }
+        }
+    }
+
     // Logs once when writing starts failing and once when it works again, not at every change.
     void WriteThrough()
     {
+        if (m_SavesDisabled)
+            return;
         try
         {
             m_File.Write(m_Values);

@@ -15,6 +15,7 @@ public sealed class PathTween : Tween
     readonly int m_Resolution;
     PathType m_Type;
     TweenPath? m_Path;
+    Vector3 m_Offset;
 
     internal PathTween(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration, PathType type, int resolution)
         : base(duration, DefaultEase)
@@ -33,6 +34,11 @@ public sealed class PathTween : Tween
 
     public PathType PathType => m_Type;
 
+    internal override void ContinueBy(int loops)
+    {
+        if (m_Path is not null) m_Offset += (m_Path.End - m_Path.Start) * (loops * LoopsOfChange);
+    }
+
     private protected override void Startup()
     {
         var start = m_Getter();
@@ -46,7 +52,7 @@ public sealed class PathTween : Tween
     private protected override void Render(int loop, float position)
     {
         var path = m_Path!;
-        var value = path.PointAt(Progress(loop, position));
+        var value = path.PointAt(Progress(loop, position)) + m_Offset;
         if (LoopType == LoopType.Incremental) value += (path.End - path.Start) * loop;
         m_Setter(IsSnapping ? TweenMaths.Vector3.Snap(value) : value);
     }

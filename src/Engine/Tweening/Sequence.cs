@@ -6,7 +6,8 @@ namespace Softfall.Engine.Tweening;
 /// Tweens and callbacks laid out on one timeline and played as one tween. The tweens added become
 /// the sequence's own: it plays, pauses and kills them, and a nested tween reads its start value
 /// when the timeline first reaches it. A sequence eases its timeline linearly unless told otherwise,
-/// loops with Restart or Yoyo (Incremental plays as Restart), and is built before its first update:
+/// loops with Restart, Yoyo or Incremental (each loop goes on from where the previous one ended), and
+/// is built before its first update:
 /// once it has begun, additions are refused. Callbacks run when the timeline passes them going
 /// forward; on the way back of a yoyo loop they stay silent.
 /// </summary>
@@ -75,11 +76,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    private protected override void Startup()
-    {
-        if (LoopType == LoopType.Incremental)
-            Log.Warning("[Tweens] A sequence cannot loop incrementally; it restarts each loop.");
-    }
+    private protected override void Startup() { }
 
     private protected override void Render(int loop, float position)
     {
@@ -87,6 +84,8 @@ public sealed class Sequence : Tween
         {
             // Close the loop that was playing, then, unless yoyoing, go back to the start unseen.
             MoveHead(IsBackward(m_RenderedLoop) ? 0f : Duration, runCallbacks: true);
+            if (LoopType == LoopType.Incremental && loop > m_RenderedLoop)
+                ContinueEntriesBy(loop - m_RenderedLoop);
             if (LoopType != LoopType.Yoyo)
             {
                 MoveHead(0f, runCallbacks: false);
@@ -95,6 +94,13 @@ public sealed class Sequence : Tween
         }
         m_RenderedLoop = loop;
         MoveHead(Duration * Progress(loop, position), runCallbacks: true);
+    }
+
+    internal override void ContinueBy(int loops) => ContinueEntriesBy(loops * LoopsOfChange);
+
+    void ContinueEntriesBy(int loops)
+    {
+        foreach (var entry in m_Entries) entry.Tween?.ContinueBy(loops);
     }
 
     private protected override void OnKilled()

@@ -139,6 +139,21 @@ public abstract class Tween : IYieldInstruction
     /// <summary>Shows the state at <paramref name="position"/> seconds into loop <paramref name="loop"/>.</summary>
     private protected abstract void Render(int loop, float position);
 
+    /// <summary>
+    /// Moves a started tween's whole range on by <paramref name="loops"/> lengths of its change, so
+    /// that it goes on from where it ended: what an incrementally looping sequence does to the
+    /// tweens it holds at each new loop. Tweens with no range to move ignore it.
+    /// </summary>
+    internal virtual void ContinueBy(int loops) { }
+
+    /// <summary>How many lengths of its change all its loops move the value: yoyo loops come back, incremental ones add up.</summary>
+    private protected int LoopsOfChange => LoopType switch
+    {
+        LoopType.Incremental => Loops,
+        LoopType.Yoyo => Loops % 2,
+        _ => 1,
+    };
+
     /// <summary>Runs when killed, before the kill callback.</summary>
     private protected virtual void OnKilled() { }
 

@@ -69,6 +69,14 @@ public sealed class Tweener<T> : Tween where T : struct
         m_Setter(IsSnapping ? m_Math.Snap(value) : value);
     }
 
+    internal override void ContinueBy(int loops)
+    {
+        if (!HasBegun) return;
+        var shift = m_Math.Scale(m_Change, loops * LoopsOfChange);
+        m_Start = m_Math.Add(m_Start, shift);
+        m_End = m_Math.Add(m_End, shift);
+    }
+
     void ComputeEnd()
     {
         m_End = IsRelative ? m_Math.Add(m_Start, m_EndSetting) : m_EndSetting;

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Softfall.Engine;
@@ -27,12 +26,12 @@ public sealed class ShinyEffect : Component
     public float m_SpriteRotation;
     public float m_EndEventTrigger = 1f;
 
-    [NonSerialized] Coroutine? m_Coroutine;
     [NonSerialized] GameObject? m_EffectObject;
     [NonSerialized] float m_SpanX;
     [NonSerialized] bool m_HasTriggered;
+    [NonSerialized] bool m_Sweeping;
+    [NonSerialized] float m_SweepTime;
     [NonSerialized] readonly int m_Number = Interlocked.Increment(ref s_NextNumber);
-
     /// <summary>The glint, made when the effect is created.</summary>
     public RectTransform? Glint => m_EffectObject?.Transform as RectTransform;
 
@@ -64,35 +63,35 @@ public sealed class ShinyEffect : Component
 
     protected override void OnEnable() => UpdateShiny();
 
-    protected override void OnDisable()
-    {
-        Tweens.Kill(GetID());
-        if (m_Coroutine is not null) StopCoroutine(m_Coroutine);
-        m_Coroutine = null;
-    }
+    protected override void OnDisable() => m_Sweeping = false;
 
+    /// <summary>Starts a sweep from just beyond the left edge.</summary>
     public void UpdateShiny()
     {
         if (m_EffectObject is null) return;
         m_HasTriggered = false;
-        var glint = m_EffectObject.Transform;
-        glint.LocalPosition = new Vector3(-m_SpanX / 2f, 0f, 0f);
-        glint.DOLocalMove(new Vector3(m_SpanX / 2f, 0f, 0f), m_Duration)
-            .SetEase(m_Curve)
-            .SetDelay(m_Delay)
-            .SetId(GetID())
-            .OnComplete(UpdateShiny);
-        if (m_Coroutine is not null) StopCoroutine(m_Coroutine);
-        m_Coroutine = StartCoroutine(Co_Report());
+        m_SweepTime = 0f;
+        m_Sweeping = true;
+        m_EffectObject.Transform.LocalPosition = new Vector3(-m_SpanX / 2f, 0f, 0f);
     }
 
-    IEnumerator Co_Report()
+    // Posed from its own clock each frame, not by a new tween and wait per sweep: the shine plays
+    // on the HUD all through a level, and must cost nothing while it does.
+    protected override void Update()
     {
-        // One wait for the delay and the fraction together: two would cost a frame, and a report due
-        // as the sweep ends would then come after the next sweep had begun.
-        yield return WaitFor.Seconds(m_Delay + m_Duration * m_EndEventTrigger);
-        if (m_HasTriggered) yield break;
-        m_HasTriggered = true;
-        OnFinished?.Invoke();
+        if (!m_Sweeping || m_EffectObject is null) return;
+        m_SweepTime += Time.Delta;
+        var played = m_SweepTime - m_Delay;
+        if (played >= 0f)
+        {
+            var progress = m_Duration > 0f ? Math.Min(played / m_Duration, 1f) : 1f;
+            m_EffectObject.Transform.LocalPosition = new Vector3((m_Curve.Evaluate(progress) - 0.5f) * m_SpanX, 0f, 0f);
+        }
+        if (!m_HasTriggered && played >= m_Duration * m_EndEventTrigger - 1e-6f)
+        {
+            m_HasTriggered = true;
+            OnFinished?.Invoke();
+        }
+        if (played >= m_Duration - 1e-6f) UpdateShiny();
     }
 }

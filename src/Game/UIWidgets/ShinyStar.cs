@@ -21,9 +21,20 @@ public sealed class ShinyStar : Component
         if (m_ShinyEffect is not null) m_ShinyEffect.OnFinished -= ShinyEffect_OnFinished;
     }
 
+    [NonSerialized] float m_PopTime = float.PositiveInfinity;
+
     public void ShinyEffect_OnFinished()
     {
+        m_PopTime = 0f;
         Transform.LocalScale = Vector3.Zero;
-        Transform.DOScale(Vector3.One, m_ScaleDuration).SetEase(m_ScaleCurve);
+    }
+
+    // Grown from its own clock: one pop per sweep for as long as the shine plays, with nothing made anew.
+    protected override void Update()
+    {
+        if (m_PopTime > m_ScaleDuration) return;
+        m_PopTime += Time.Delta;
+        var progress = m_ScaleDuration > 0f ? Math.Min(m_PopTime / m_ScaleDuration, 1f) : 1f;
+        Transform.LocalScale = Vector3.One * m_ScaleCurve.Evaluate(progress);
     }
 }

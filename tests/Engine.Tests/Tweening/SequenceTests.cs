@@ -1,3 +1,4 @@
+using System.Numerics;
 using Softfall.Testing;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Tweening;
@@ -12,6 +13,31 @@ public sealed class SequenceTests : HeadlessFixture
     Tweener<float> X(float end, float duration) => Tweens.To(() => m_X, v => m_X = v, end, duration).SetEase(Ease.Linear);
     Tweener<float> Y(float end, float duration) => Tweens.To(() => m_Y, v => m_Y = v, end, duration).SetEase(Ease.Linear);
     Tweener<float> Z(float end, float duration) => Tweens.To(() => m_Z, v => m_Z = v, end, duration).SetEase(Ease.Linear);
+
+    // Each incremental loop goes on from where the previous one ended; a restarting one starts over.
+    [Theory]
+    [InlineData(LoopType.Restart, 0.5f, 1f)]
+    [InlineData(LoopType.Yoyo, 1f, 1f)]
+    [InlineData(LoopType.Incremental, 1.5f, 3f)]
+    public void ASequenceLoopsIncrementallyFromWhereEachLoopEnded(LoopType loopType, float halfWayThroughTheSecondLoop, float atTheEnd)
+    {
+        var path = Vector3.Zero;
+        Tweens.Sequence()
+            .Append(X(1f, 1f))
+            .Join(Tweens.ToPath(() => path, p => path = p, [new(0f, 2f, 0f)], 1f).SetEase(Ease.Linear))
+            .AppendInterval(0.5f)
+            .SetLoops(3, loopType);
+
+        Step(0.25f, 4);
+        Assert.Equal(1f, m_X, 5);
+        Step(0.25f, 4);
+        Assert.Equal(halfWayThroughTheSecondLoop, m_X, 5);
+        if (loopType == LoopType.Incremental) Assert.Equal(3f, path.Y, 4);
+        Step(0.25f, 10);
+        Assert.Equal(atTheEnd, m_X, 5);
+        if (loopType == LoopType.Incremental) Assert.Equal(6f, path.Y, 4);
+        Assert.Empty(Logged.Messages(LogLevel.Warning));
+    }
 
     [Fact]
     public void AppendJoinInsertIntervalAndCallbackLayOutOneTimeline()

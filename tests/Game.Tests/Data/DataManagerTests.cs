@@ -65,8 +65,10 @@ public sealed class DataManagerTests : IDisposable
         Assert.Equal(expected.Split(','), UnlockedSkins());
     }
 
+    string[] KeptDamagedSaves() => Directory.GetFiles(m_Save.Folder.Path, DataManager.DAMAGED_SAVE_FILE + "*");
+
     [Fact]
-    public void A_damaged_save_is_kept_aside_before_the_game_starts_from_a_new_record()
+    public void A_damaged_save_is_kept_aside_once_in_a_file_of_its_own_before_the_game_starts_from_a_new_record()
     {
         m_Save.ExpectError("The saved record cannot be read");
         const string damaged = "<PlayerData><Level>12</Level><Keys>oops</Keys>";
@@ -75,31 +77,59 @@ public sealed class DataManagerTests : IDisposable
         StartUp();
 
         Assert.Equal(1, DataManager.PlayerData.Level);
-        Assert.Equal(damaged, m_Save.Store.GetString(DataManager.DAMAGED_SAVE_KEY));
-        Assert.Contains(m_Save.Lines(LogLevel.Error), line => line.StartsWith("[DataManager]", StringComparison.Ordinal) && line.Contains(DataManager.DAMAGED_SAVE_KEY));
+        var kept = Assert.Single(KeptDamagedSaves());
+        Assert.Equal(damaged, File.ReadAllText(kept));
+        Assert.Contains(m_Save.Lines(LogLevel.Error), line => line.StartsWith("[DataManager]", StringComparison.Ordinal) && line.Contains(kept, StringComparison.Ordinal));
         Assert.Equal(PlayerData.DEFAULT_PALETTE, DataManager.EquippedArtPalette.Name);
 
-        // The first change replaces the unreadable save; the kept copy outlives it and the next run.
+        // The first change replaces the unreadable save; the kept copy outlives it, and saves
+        // no longer carry it along.
         DataManager.PlayerData.NextLevel();
+        Assert.DoesNotContain("oops", File.ReadAllText(m_Save.Store.FilePath));
         m_Save.Restart();
-        Assert.Equal(damaged, m_Save.Store.GetString(DataManager.DAMAGED_SAVE_KEY));
-        Assert.Equal(2, PlayerData.TryLoad()!.Level);
+        StartUp();
+        Assert.Equal(damaged, File.ReadAllText(Assert.Single(KeptDamagedSaves())));
+        Assert.Equal(2, DataManager.PlayerData.Level);
     }
 
     [Fact]
-    public void A_newer_damaged_save_replaces_the_kept_one_with_a_warning_and_the_same_one_is_kept_quietly()
+    public void The_same_damaged_save_is_kept_once_a_different_one_beside_it_and_one_kept_in_the_store_moves_out()
     {
         m_Save.ExpectError("The saved record cannot be read");
-        m_Save.Store.SetString(DataManager.DAMAGED_SAVE_KEY, "older damage");
+        // Where earlier versions kept it: inside the store, written again with every save.
+        m_Save.Store.SetString(DataManager.DAMAGED_SAVE_KEY, new string('x', 100_000));
         m_Save.Store.SetString(PlayerData.PREFS_KEY, "newer damage");
 
         StartUp();
         m_Save.Restart();
         StartUp();
+        m_Save.Store.SetString(PlayerData.PREFS_KEY, "other damage");
+        m_Save.Restart();
+        StartUp();
 
-        Assert.Equal("newer damage", m_Save.Store.GetString(DataManager.DAMAGED_SAVE_KEY));
-        Assert.Single(m_Save.Lines(LogLevel.Warning), line => line.Contains("replaced by the latest one"));
-        Assert.Equal(2, m_Save.Lines(LogLevel.Error).Count(line => line.Contains(DataManager.DAMAGED_SAVE_KEY)));
+        var kept = KeptDamagedSaves().Select(File.ReadAllText).Order().ToArray();
+        Assert.Equal(["newer damage", "other damage", new string('x', 100_000)], kept);
+        Assert.False(m_Save.Store.HasKey(DataManager.DAMAGED_SAVE_KEY));
+        Assert.True(new FileInfo(m_Save.Store.FilePath).Length < 1000);
+        Assert.Equal(3, m_Save.Lines(LogLevel.Error).Count(line => line.Contains("cannot be read")));
+    }
+
+    [Fact]
+    public void A_listed_palette_whose_file_is_missing_keeps_its_place_so_later_gifts_open_at_their_own_level()
+    {
+        m_Save.ExpectError("There is no artpalette named Lost");
+        WriteRegistry(["01_Base", "Lost", "B", "D"]);
+        Store(new PlayerData { Level = 11 });
+
+        StartUp();
+
+        // B is third in the list: it opens with level 21, not 11.
+        Assert.False(DataManager.GetSkinByName("B").Unlocked);
+        Assert.Single(m_Save.Lines(LogLevel.Error), line => line.Contains("Lost"));
+
+        DataManager.PlayerData.EquipPalette("Lost");
+        m_Save.ExpectError("Trying to get unknown skin Lost");
+        Assert.Equal(PlayerData.DEFAULT_PALETTE, DataManager.EquippedArtPalette.Name);
     }
 
     [Fact]

@@ -160,17 +160,72 @@ public sealed class PlayerDataDocumentTests : IDisposable
     [InlineData(FRESH_DOCUMENT + "x")]
     [InlineData("<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<PlayerData>\n  <Level>1</Lev")]
     [InlineData("")]
+    [InlineData("<PlayerData><Level>true</Level></PlayerData>")]
+    [InlineData("<PlayerData><SoundEnabled>12</SoundEnabled></PlayerData>")]
+    [InlineData("<!DOCTYPE lol [<!ENTITY a \"aaaaaaaaaa\"><!ENTITY b \"&a;&a;&a;&a;&a;&a;&a;&a;&a;&a;\"><!ENTITY c \"&b;&b;&b;&b;&b;&b;&b;&b;&b;&b;\">]><PlayerData><EquippedPalette>&c;</EquippedPalette></PlayerData>")]
     public void An_unreadable_document_fails_the_load(string document)
     {
         Assert.Throws<FormatException>(() => Load(document));
     }
 
-    [Fact]
-    public void A_document_beyond_the_size_limit_fails_the_load()
+    [Theory]
+    [InlineData(' ')]
+    [InlineData('x')]
+    public void A_document_beyond_the_size_limit_fails_the_load(char filler)
     {
-        var padding = new string(' ', PlayerDataDocument.MAX_DOCUMENT_CHARACTERS);
+        // Two megabytes, in the whitespace between elements or in one palette name.
+        var padding = new string(filler, 2 * PlayerDataDocument.MAX_DOCUMENT_CHARACTERS);
+        var document = filler == ' ' ? "<PlayerData>" + padding + "</PlayerData>" : $"<PlayerData><EquippedPalette>{padding}</EquippedPalette></PlayerData>";
 
-        Assert.Throws<FormatException>(() => Load("<PlayerData>" + padding + "</PlayerData>"));
+        Assert.Throws<FormatException>(() => Load(document));
+    }
+
+    // Long palette names grow the document past the reader's limit only through hostile data;
+    // the writer must never store what the reader would then refuse.
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Whatever_is_saved_reads_back_and_a_record_too_large_to_read_is_not_stored(int overLimit, bool stored)
+    {
+        new PlayerData { Level = 7 }.Save();
+        var record = new PlayerData { Level = 8 };
+        record.UnlockedPalettes.Add("");
+        var size = PlayerDataDocument.Write(record).Length;
+        record.UnlockedPalettes[0] = new string('p', PlayerDataDocument.MAX_DOCUMENT_CHARACTERS + overLimit - size);
+        Assert.Equal(PlayerDataDocument.MAX_DOCUMENT_CHARACTERS + overLimit, PlayerDataDocument.Write(record).Length);
+
+        record.Save();
+        record.Save();
+
+        Assert.Equal(stored ? 8 : 7, PlayerData.TryLoad()!.Level);
+        if (stored)
+            Assert.Equal(record.UnlockedPalettes, PlayerData.TryLoad()!.UnlockedPalettes);
+        else
+            Assert.Single(m_Save.Lines(Softfall.Engine.Diagnostics.LogLevel.Error), line => line.Contains("more than a save may hold"));
+        m_Save.ExpectError("more than a save may hold");
+    }
+
+    // An edited or damaged save: numbers play cannot reach are brought into range, in one line.
+    [Theory]
+    [InlineData("<Level>2147483647</Level>", 1_000_000, 0, 0)]
+    [InlineData("<Level>-5</Level>", 1, 0, 0)]
+    [InlineData("<Level>0</Level><LastCompletedChallengeLevel>1000</LastCompletedChallengeLevel>", 1, 20, 0)]
+    [InlineData("<LastCompletedChallengeLevel>-3</LastCompletedChallengeLevel><KeysSpentOnLastChallengeLevel>-1</KeysSpentOnLastChallengeLevel>", 1, 0, 0)]
+    [InlineData("<ChallengesHints><int>0</int><int>3</int><int>21</int></ChallengesHints>", 1, 0, 1)]
+    public void Loaded_numbers_out_of_range_are_clamped_with_one_line(string fields, int level, int lastChallenge, int hints)
+    {
+        var loaded = Load("<PlayerData>" + fields + "</PlayerData>")!;
+
+        Assert.Equal(level, loaded.Level);
+        Assert.Equal(lastChallenge, loaded.LastCompletedChallengeLevel);
+        Assert.InRange(loaded.KeysSpentOnLastChallengeLevel, 0, PlayerData.KEYS_LIMIT);
+        Assert.Equal(hints, loaded.ChallengesHints.Count);
+        Assert.Single(m_Save.Lines(Softfall.Engine.Diagnostics.LogLevel.Warning), line => line.StartsWith("[PlayerData] The saved record holds values out of range", StringComparison.Ordinal));
+
+        // The next win does not overflow.
+        loaded.NextLevel();
+        Assert.InRange(loaded.Level, 2, PlayerData.LEVEL_LIMIT);
     }
 
     [Fact]

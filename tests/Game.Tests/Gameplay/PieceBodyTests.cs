@@ -44,6 +44,111 @@ public class PieceBodyTests
         Assert.InRange(piece.GetCenter().Y, 0.85f, 1.15f);
     }
 
+    // Each frame only the positions move: the mesh is told so, its indices are not checked again,
+    // and every vertex is still the mean of the block corners that meet there.
+    [Theory]
+    [InlineData("O4", "_0")]
+    [InlineData("T4", "_90")]
+    [InlineData("P5", "_180")]
+    public void A_falling_piece_moves_only_its_vertices_each_frame_welded_as_its_blocks_lie(string shape, string rotation)
+    {
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(ONE_MONOMINO, Placed(shape, rotation, y: 4f))));
+        var piece = game.Level.AllPieces[0];
+        var mesh = piece.GetComponent<Softfall.Engine.Rendering.MeshFilter>()!.Mesh!;
+        game.Host.Step();
+        var uvs = mesh.Uvs.ToArray();
+        var triangles = mesh.Triangles.ToArray();
+        var layout = mesh.LayoutVersion;
+        var version = mesh.Version;
+        var previous = mesh.Vertices.ToArray();
+
+        for (var frame = 0; frame < 90; frame++)
+        {
+            game.Host.Step();
+            Assert.Equal(Reference(piece), mesh.Vertices, (a, b) => Vector3.Distance(a, b) < 1e-5f);
+        }
+
+        Assert.Equal(layout, mesh.LayoutVersion);
+        // Moved in every frame that had a physics step: 50 steps a second against 60 frames.
+        Assert.InRange(mesh.Version - version, 70, 80);
+        Assert.Equal(uvs, mesh.Uvs);
+        Assert.Equal(triangles, mesh.Triangles);
+        Assert.NotEqual(previous, mesh.Vertices);
+    }
+
+    [Fact]
+    public void A_piece_at_rest_leaves_its_mesh_alone_until_it_is_moved()
+    {
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(ONE_MONOMINO, Placed("L3", y: 0.5f))));
+        var piece = game.Level.AllPieces[0];
+        var mesh = piece.GetComponent<Softfall.Engine.Rendering.MeshFilter>()!.Mesh!;
+        Assert.True(game.Host.StepUntil(() => piece.Rigidbodies.All(body => body.IsSleeping), 60 * 10));
+        var version = mesh.Version;
+
+        game.Host.Step(30);
+        Assert.Equal(version, mesh.Version);
+
+        piece.Transform.Position += new Vector3(1f, 0f, 0f);
+        game.Host.Step();
+        Assert.Equal(version + 1, mesh.Version);
+        Assert.Equal(Reference(piece), mesh.Vertices, (a, b) => Vector3.Distance(a, b) < 1e-5f);
+    }
+
+    [Fact]
+    public void A_new_palette_colour_recolours_the_piece_at_once()
+    {
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(ONE_MONOMINO, Placed("O4", y: 2f))));
+        var piece = game.Level.AllPieces[0];
+        var mesh = piece.GetComponent<Softfall.Engine.Rendering.MeshFilter>()!.Mesh!;
+        game.Host.Step();
+        var palette = DataManager.EquippedArtPalette;
+        var layout = mesh.LayoutVersion;
+
+        palette.DefaultPieceColor = new Softfall.Engine.Color(0.25f, 0.5f, 0.75f);
+        palette.PieceOverrides.Clear();
+        game.Host.Step();
+
+        Assert.All(mesh.Colors, c => Assert.Equal(palette.DefaultPieceColor, c));
+        Assert.Equal(layout + 1, mesh.LayoutVersion);
+        game.Host.Step(5);
+        Assert.Equal(layout + 1, mesh.LayoutVersion);
+    }
+
+    // The definition: cells bottom to top, left to right; each corner the mean of the block's own
+    // corner and those of the neighbours that share it.
+    static Vector3[] Reference(InGamePiece piece)
+    {
+        var data = piece.PieceData!;
+        (Vector2Int Corner, Vector2Int[] Neighbours)[] lookups =
+        [
+            (InGamePiece.BOTTOM_LEFT, [InGamePiece.LEFT, InGamePiece.BOTTOM_LEFT, InGamePiece.BOTTOM]),
+            (InGamePiece.TOP_LEFT, [InGamePiece.LEFT, InGamePiece.TOP_LEFT, InGamePiece.TOP]),
+            (InGamePiece.TOP_RIGHT, [InGamePiece.RIGHT, InGamePiece.TOP_RIGHT, InGamePiece.TOP]),
+            (InGamePiece.BOTTOM_RIGHT, [InGamePiece.RIGHT, InGamePiece.BOTTOM_RIGHT, InGamePiece.BOTTOM]),
+        ];
+        var vertices = new List<Vector3>();
+        for (var y = 0; y < data.Height; y++)
+        {
+            for (var x = 0; x < data.Width; x++)
+            {
+                if (piece.BlockAt(x, y) is not { } block) continue;
+                foreach (var (corner, neighbours) in lookups)
+                {
+                    var sum = block.GetCorner(corner);
+                    var count = 1;
+                    foreach (var d in neighbours)
+                    {
+                        if (!data.HasNeighbour(x, y, d, out var n)) continue;
+                        sum += piece.BlockAt(n.X, n.Y)!.GetCorner(new Vector2Int(d.X == 0 ? corner.X : -corner.X, d.Y == 0 ? corner.Y : -corner.Y));
+                        count++;
+                    }
+                    vertices.Add(sum / count);
+                }
+            }
+        }
+        return [.. vertices];
+    }
+
     [Theory]
     [InlineData("L3", "_90")]
     [InlineData("L4", "_270")]

@@ -50,6 +50,23 @@ public sealed class ScreenControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_lock_never_let_go_is_released_after_its_time_out_with_one_line_and_play_goes_on()
+    {
+        m_Game.ExpectError("The input lock Forgotten was held");
+        UIController.AddLock("Forgotten");
+
+        m_Game.Host.Advance(UIController.LOCK_TIMEOUT - 0.5f);
+        Assert.Contains("Forgotten", UIController.Locks);
+        Assert.False(RetryClickGetsThrough());
+
+        m_Game.Host.Advance(1f);
+        Assert.Empty(UIController.Locks);
+        Assert.True(RetryClickGetsThrough());
+        m_Game.Host.Advance(UIController.LOCK_TIMEOUT * 2f);
+        Assert.Single(m_Game.Errors, line => line.Contains("Forgotten", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_screen_with_its_inputs_off_stays_shown_but_lets_no_click_through()
     {
         Hud.EnableInputs(false);

@@ -17,13 +17,17 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
     public const int LEVEL_MAX = 104;
     public const int CHALLENGE_MAX = 20;
     public const string REGISTRY_ASSET = "Registry";
-    /// <summary>Where an unreadable save is kept, so the new record never overwrites the only copy.</summary>
+    /// <summary>Where earlier versions kept an unreadable save, inside the store; moved to a file of its own at start-up.</summary>
     public const string DAMAGED_SAVE_KEY = "klo_playersave_damaged";
+    /// <summary>An unreadable save is kept in a file of this name, plus a digest of its text, so the same one is kept once.</summary>
+    public const string DAMAGED_SAVE_FILE = "klo_playersave.damaged-";
 
     static bool s_IsChallenge;
 
     RegistryData m_Registry = new();
     readonly List<ArtPalette> m_Skins = [];
+    // Each palette's place in the registry's list, missing ones counted, which the gift unlock rule reads.
+    readonly Dictionary<ArtPalette, int> m_SkinPositions = [];
     readonly Dictionary<string, ArtPalette> m_SkinsByName = new(StringComparer.Ordinal);
     readonly Dictionary<string, Material> m_StandInMaterials = new(StringComparer.Ordinal);
     readonly HashSet<string> m_ReportedUnknownSkins = new(StringComparer.Ordinal);
@@ -65,7 +69,7 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
     {
         if (Instance.m_SkinsByName.TryGetValue(name, out var skin))
             return skin;
-        Log.Error("[DataManager] Trying to get unknown skin " + name);
+        Log.Error("[DataManager] Trying to get unknown skin " + LogText.Clean(name));
         throw new KeyNotFoundException("Unknown skin " + name);
     }
 
@@ -118,12 +122,16 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
         else
             Log.Error($"[DataManager] The registry data file {REGISTRY_ASSET} is missing or unreadable; the game runs with no palettes");
 
-        foreach (var name in m_Registry.Skins)
+        for (var position = 0; position < m_Registry.Skins.Count; position++)
         {
+            var name = m_Registry.Skins[position];
             if (m_Skins.Any(skin => skin.Name == name))
-                Log.Error($"[DataManager] The registry lists the palette {name} twice; the later entry is ignored");
+                Log.Error($"[DataManager] The registry lists the palette {LogText.Clean(name)} twice; the later entry is ignored");
             else if (NamedAsset.Find<ArtPalette>(name, nameof(DataManager)) is { } palette)
+            {
                 m_Skins.Add(palette);
+                m_SkinPositions[palette] = position;
+            }
         }
 
         if (m_Registry.KeysForChallenge.Count < CHALLENGE_MAX)
@@ -143,6 +151,9 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
     // aside before anything can overwrite it, and play goes on from a new record.
     void LoadPlayerData()
     {
+        var store = PreferenceStore.Current;
+        if (store.HasKey(DAMAGED_SAVE_KEY) && KeepDamagedSave(store, store.GetString(DAMAGED_SAVE_KEY)) is not null)
+            store.DeleteKey(DAMAGED_SAVE_KEY);
         try
         {
             if (PlayerData.TryLoad() is { } stored)
@@ -150,35 +161,31 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
         }
         catch (FormatException e)
         {
-            KeepDamagedSave(e.Message);
+            var kept = KeepDamagedSave(store, store.GetString(PlayerData.PREFS_KEY));
+            Log.Error(kept is null
+                ? $"[DataManager] {e.Message}. It could not be kept aside and the game starts from a new record"
+                : $"[DataManager] {e.Message}. It is kept as {kept} and the game starts from a new record");
         }
     }
 
-    static void KeepDamagedSave(string problem)
+    // Once, in a file of its own: inside the store it would be written again with every save.
+    static string? KeepDamagedSave(PreferenceStore store, string damaged)
     {
-        var store = PreferenceStore.Current;
-        var damaged = store.GetString(PlayerData.PREFS_KEY);
-        if (!store.HasKey(DAMAGED_SAVE_KEY) || store.GetString(DAMAGED_SAVE_KEY) != damaged)
-        {
-            if (store.HasKey(DAMAGED_SAVE_KEY))
-                Log.Warning($"[DataManager] The unreadable save kept earlier under {DAMAGED_SAVE_KEY} is replaced by the latest one");
-            store.SetString(DAMAGED_SAVE_KEY, damaged);
-        }
-        Log.Error($"[DataManager] {problem}. It is kept under {DAMAGED_SAVE_KEY} and the game starts from a new record");
+        var digest = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(damaged)))[..16];
+        return store.KeepAside(DAMAGED_SAVE_FILE + digest + ".xml", damaged);
     }
 
-    // Position i counts every palette of the list: a gift palette at position i opens with level 10 × i + 1.
+    // A gift palette at position i of the registry's list, missing palettes counted, opens with level 10 × i + 1.
     void DecideUnlockedSkins()
     {
         m_SkinsByName.Clear();
-        for (var i = 0; i < m_Skins.Count; i++)
+        foreach (var skin in m_Skins)
         {
-            var skin = m_Skins[i];
             m_SkinsByName.Add(skin.Name, skin);
             switch (skin.UnlockMethod)
             {
                 case PaletteUnlockMethod.Gift:
-                    skin.Unlocked = m_PlayerData.Level > 10 * i || m_PlayerData.HasUnlockedPalette(skin.Name);
+                    skin.Unlocked = m_PlayerData.Level > 10 * m_SkinPositions[skin] || m_PlayerData.HasUnlockedPalette(skin.Name);
                     break;
                 case PaletteUnlockMethod.Challenge:
                     skin.Unlocked = m_PlayerData.HasUnlockedPalette(skin.Name);
@@ -193,7 +200,7 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
         if (name is not null && m_SkinsByName.TryGetValue(name, out var skin))
             return skin;
         if (m_ReportedUnknownSkins.Add(name ?? ""))
-            Log.Error($"[DataManager] Trying to get unknown skin {name}; drawing with {m_BasePalette.Name} instead");
+            Log.Error($"[DataManager] Trying to get unknown skin {LogText.Clean(name)}; drawing with {m_BasePalette.Name} instead");
         return m_BasePalette;
     }
 

@@ -13,6 +13,11 @@ public sealed class PlayerData
 {
     public const string PREFS_KEY = "klo_playersave";
     public const string DEFAULT_PALETTE = "01_Base";
+    /// <summary>Far beyond any player, and far enough below the integer range that a win can never overflow it.</summary>
+    public const int LEVEL_LIMIT = 1_000_000;
+    public const int KEYS_LIMIT = 1_000_000;
+
+    bool m_ReportedOversize;
 
     public static event Action<string>? OnSkinUnlocked;
     public static event Action? OnSkinEquipped;
@@ -43,16 +48,30 @@ public sealed class PlayerData
         return store.HasKey(PREFS_KEY) ? PlayerDataDocument.Read(store.GetString(PREFS_KEY)) : null;
     }
 
+    /// <summary>
+    /// Stores the record. A record grown past what the reader accepts (only hostile names can do
+    /// that) is not stored, so the last save that can be read back stays; this is said once.
+    /// </summary>
     public void Save()
     {
-        PreferenceStore.Current.SetString(PREFS_KEY, PlayerDataDocument.Write(this));
+        var document = PlayerDataDocument.Write(this);
+        if (document.Length > PlayerDataDocument.MAX_DOCUMENT_CHARACTERS)
+        {
+            if (!m_ReportedOversize)
+                Log.Error(string.Create(CultureInfo.InvariantCulture,
+                    $"[PlayerData] The record has grown to {document.Length} characters, more than a save may hold; the last save is kept instead"));
+            m_ReportedOversize = true;
+            return;
+        }
+        m_ReportedOversize = false;
+        PreferenceStore.Current.SetString(PREFS_KEY, document);
         Log.Info($"[PlayerData] Saved: level {Level}, {Keys} keys");
     }
 
     public void NextLevel()
     {
         CanSpawnNewKey = true;
-        Level += 1;
+        Level = Math.Min(Level + 1, LEVEL_LIMIT);
         Save();
     }
 
@@ -74,7 +93,7 @@ public sealed class PlayerData
             ? string.Create(CultureInfo.InvariantCulture, $"GainKeys: {amount} {p}")
             : string.Create(CultureInfo.InvariantCulture, $"GainKeys: {amount}"));
         IsEligibleToChallenge = true;
-        Keys += amount;
+        Keys = (int)Math.Clamp((long)Keys + amount, -KEYS_LIMIT, KEYS_LIMIT);
         OnKeysChanged?.Invoke(Keys, position);
         Save();
     }
@@ -92,7 +111,7 @@ public sealed class PlayerData
     {
         if (HasUnlockedPalette(paletteName))
         {
-            Log.Warning("[PlayerData] Trying to unlock already unlocked palette " + paletteName);
+            Log.Warning("[PlayerData] Trying to unlock already unlocked palette " + LogText.Clean(paletteName));
             return;
         }
         UnlockedPalettes.Add(paletteName);

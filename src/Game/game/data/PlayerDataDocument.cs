@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Xml;
+using Softfall.Engine.Diagnostics;
 
 namespace brackenfold.KLO.Data;
 
@@ -11,7 +12,8 @@ namespace brackenfold.KLO.Data;
 /// </summary>
 internal static class PlayerDataDocument
 {
-    // A real save is a few hundred characters; this leaves room for any growth and no more.
+    // A real save is a few hundred characters; this leaves room for any growth and no more. The
+    // writer holds itself to the same limit, so whatever is written can be read back.
     internal const int MAX_DOCUMENT_CHARACTERS = 1 << 20;
 
     const string ROOT = "PlayerData";
@@ -82,7 +84,33 @@ internal static class PlayerDataDocument
                 reader.Skip();
         }
         reader.ReadEndElement();
+        KeepInRange(data);
         return data;
+    }
+
+    // An edited or damaged save may hold numbers play could never reach: a level that overflows at
+    // the next win, a negative one, a challenge past the ladder. They are brought into range, and
+    // one line says which.
+    static void KeepInRange(PlayerData data)
+    {
+        var changes = new List<string>();
+        data.Level = InRange(nameof(PlayerData.Level), data.Level, 1, PlayerData.LEVEL_LIMIT, changes);
+        data.Keys = InRange(nameof(PlayerData.Keys), data.Keys, -PlayerData.KEYS_LIMIT, PlayerData.KEYS_LIMIT, changes);
+        data.LastCompletedChallengeLevel = InRange(nameof(PlayerData.LastCompletedChallengeLevel), data.LastCompletedChallengeLevel, 0, DataManager.CHALLENGE_MAX, changes);
+        data.KeysSpentOnLastChallengeLevel = InRange(nameof(PlayerData.KeysSpentOnLastChallengeLevel), data.KeysSpentOnLastChallengeLevel, 0, PlayerData.KEYS_LIMIT, changes);
+        var hints = data.ChallengesHints.RemoveAll(static level => level < 1 || level > DataManager.CHALLENGE_MAX);
+        if (hints > 0)
+            changes.Add($"{hints} {nameof(PlayerData.ChallengesHints)} outside 1..{DataManager.CHALLENGE_MAX} dropped");
+        if (changes.Count > 0)
+            Log.Warning("[PlayerData] The saved record holds values out of range: " + string.Join("; ", changes));
+    }
+
+    static int InRange(string name, int value, int min, int max, List<string> changes)
+    {
+        var kept = Math.Clamp(value, min, max);
+        if (kept != value)
+            changes.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {value} set to {kept}"));
+        return kept;
     }
 
     static void ReadField(XmlReader reader, PlayerData data)

@@ -67,11 +67,28 @@ public sealed partial class InGamePiece
                 (1, -1) => (1f, -1f),
                 _ => throw new ArgumentOutOfRangeException(nameof(corner), corner, "A corner is one of the four diagonals."),
             };
-            var half = 0.5f * BlockObject.Transform.LossyScale.X;
+            return CornerOf(Center, OptimalRight, 0.5f * BlockObject.Transform.LossyScale.X, a, b);
+        }
+
+        /// <summary>
+        /// The four corners at once, bottom-left, top-left, top-right, bottom-right: the centre,
+        /// axis and scale are found once for all four, not once per corner.
+        /// </summary>
+        public void GetCorners(Span<Vector3> corners)
+        {
+            var center = Center;
             var right = OptimalRight;
+            var half = 0.5f * BlockObject.Transform.LossyScale.X;
+            corners[0] = CornerOf(center, right, half, -1f, -1f);
+            corners[1] = CornerOf(center, right, half, -1f, 1f);
+            corners[2] = CornerOf(center, right, half, 1f, 1f);
+            corners[3] = CornerOf(center, right, half, 1f, -1f);
+        }
+
+        static Vector3 CornerOf(Vector3 center, Vector2 right, float half, float a, float b)
+        {
             var up = new Vector2(-right.Y, right.X);
-            var offset = half * (a * right + b * up);
-            return Center + new Vector3(offset, 0f);
+            return center + new Vector3(half * (a * right + b * up), 0f);
         }
     }
 }

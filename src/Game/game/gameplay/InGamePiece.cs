@@ -68,6 +68,16 @@ public sealed partial class InGamePiece : Component
     [NonSerialized] int[] m_Triangles = [];
     [NonSerialized] Vector2[] m_UVs = [];
     [NonSerialized] Color[] m_Colors = [];
+    [NonSerialized] Color? m_MeshColor;
+    // The versions of the block transforms the vertices were last made from: a piece at rest, or
+    // lying in the panel, has nothing to move.
+    [NonSerialized] long m_MeshPose = -1;
+    // Per frame, each block's four corners (in the order of VERTEX_LOOKUP_DIRECTIONS), and for each
+    // vertex the corners welded into it: a start in m_WeldCorners and a count.
+    [NonSerialized] Block[] m_MeshBlocks = [];
+    [NonSerialized] Vector3[] m_Corners = [];
+    [NonSerialized] int[] m_WeldCorners = [];
+    [NonSerialized] int[] m_WeldStarts = [];
     [NonSerialized] readonly List<Rigidbody2D> m_Rigidbodies = [];
     [NonSerialized] readonly List<SpringJoint2D> m_Joints = [];
     [NonSerialized] readonly List<Collider2D> m_Colliders = [];
@@ -88,6 +98,9 @@ public sealed partial class InGamePiece : Component
     public IReadOnlyList<Rigidbody2D> Rigidbodies => m_Rigidbodies;
     public IReadOnlyList<SpringJoint2D> Joints => m_Joints;
     public Transform RigidbodiesParent => m_RigidbodiesParent!;
+
+    /// <summary>The block of grid cell (x, y), or null where the shape has none.</summary>
+    internal Block? BlockAt(int x, int y) => m_Blocks[x, y];
 
     public int ActualHeight => m_PieceData!.ActualHeight(m_Rotation);
     int _ActualWidth => m_PieceData!.ActualWidth(m_Rotation);
@@ -266,6 +279,9 @@ public sealed partial class InGamePiece : Component
         m_UVs = new Vector2[4 * m_BlockCount];
         m_Colors = new Color[4 * m_BlockCount];
         m_Triangles = new int[6 * m_BlockCount];
+        m_MeshColor = null;
+        m_MeshPose = -1;
+        FillLayout();
         m_Mesh.Vertices = m_Vertices;
         m_Mesh.Uvs = m_UVs;
         m_Mesh.Colors = m_Colors;
@@ -288,49 +304,108 @@ public sealed partial class InGamePiece : Component
         m_SelectionBox.Size = new Vector2(side, side);
     }
 
-    void UpdateMesh()
+    /// <summary>
+    /// What stays the same for the piece's whole life: the texture coordinates (the unrotated grid
+    /// mapped onto the unit square), the two triangles of each quad, and which block corners are
+    /// welded into each vertex.
+    /// </summary>
+    void FillLayout()
     {
-        if (m_Mesh is null) return;
         var data = m_PieceData!;
         int width = data.Width, height = data.Height;
-        var color = DataManager.EquippedArtPalette.GetPieceColor(data);
+        var blockIndices = new int[width, height];
+        m_MeshBlocks = new Block[m_BlockCount];
+        m_Corners = new Vector3[4 * m_BlockCount];
+        m_WeldStarts = new int[4 * m_BlockCount + 1];
+        var welds = new List<int>(16 * m_BlockCount);
         var vertexIndex = 0;
         var triangleIndex = 0;
         for (var y = 0; y < height; y++)
+        {
             for (var x = 0; x < width; x++)
-                AddToMesh(x, y, color, ref vertexIndex, ref triangleIndex);
-        m_Mesh.MarkChanged();
+            {
+                if (m_Blocks[x, y] is not { } block) continue;
+                blockIndices[x, y] = vertexIndex / 4;
+                m_MeshBlocks[vertexIndex / 4] = block;
+                vertexIndex += 4;
+            }
+        }
+
+        vertexIndex = 0;
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                if (m_Blocks[x, y] is null) continue;
+                for (var i = 0; i < 4; i++)
+                {
+                    var (corner, neighbours) = VERTEX_LOOKUP_DIRECTIONS[i];
+                    m_WeldStarts[vertexIndex + i] = welds.Count;
+                    welds.Add(vertexIndex + i);
+                    foreach (var d in neighbours)
+                    {
+                        if (!data.HasNeighbour(x, y, d, out var n)) continue;
+                        var shared = new Vector2Int(d.X == 0 ? corner.X : -corner.X, d.Y == 0 ? corner.Y : -corner.Y);
+                        welds.Add(4 * blockIndices[n.X, n.Y] + CornerSlot(shared));
+                    }
+                    m_UVs[vertexIndex + i] = new Vector2((corner.X * 0.5f + x + 0.5f) / width, (corner.Y * 0.5f + y + 0.5f) / height);
+                }
+                m_Triangles[triangleIndex] = vertexIndex;
+                m_Triangles[triangleIndex + 1] = vertexIndex + 1;
+                m_Triangles[triangleIndex + 2] = vertexIndex + 2;
+                m_Triangles[triangleIndex + 3] = vertexIndex;
+                m_Triangles[triangleIndex + 4] = vertexIndex + 2;
+                m_Triangles[triangleIndex + 5] = vertexIndex + 3;
+                vertexIndex += 4;
+                triangleIndex += 6;
+            }
+        }
+        m_WeldStarts[vertexIndex] = welds.Count;
+        m_WeldCorners = [.. welds];
     }
 
-    void AddToMesh(int x, int y, Color color, ref int vertexIndex, ref int triangleIndex)
+    static int CornerSlot(Vector2Int corner)
     {
-        var block = m_Blocks[x, y];
-        if (block is null) return;
-        var data = m_PieceData!;
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < VERTEX_LOOKUP_DIRECTIONS.Length; i++)
+            if (VERTEX_LOOKUP_DIRECTIONS[i].Corner == corner) return i;
+        throw new ArgumentOutOfRangeException(nameof(corner), corner, "A corner is one of the four diagonals.");
+    }
+
+    /// <summary>
+    /// Moves the quads to the blocks: each block's corners are found once, then every vertex is the
+    /// mean of the corners welded into it. Only the positions change from frame to frame, so the
+    /// mesh is told just that and its indices are not checked again; the colour is written again
+    /// only when the palette in force gives another one.
+    /// </summary>
+    void UpdateMesh()
+    {
+        if (m_Mesh is null) return;
+        var color = DataManager.EquippedArtPalette.GetPieceColor(m_PieceData!);
+        long pose = Transform.Version;
+        foreach (var block in m_MeshBlocks) pose = pose * 31 + block.BlockObject.Transform.Version;
+        if (pose == m_MeshPose && m_MeshColor == color) return;
+        m_MeshPose = pose;
+
+        for (var b = 0; b < m_MeshBlocks.Length; b++)
+            m_MeshBlocks[b].GetCorners(m_Corners.AsSpan(4 * b, 4));
+        for (var v = 0; v < m_Vertices.Length; v++)
         {
-            var (corner, neighbours) = VERTEX_LOOKUP_DIRECTIONS[i];
-            var sum = block.GetCorner(corner);
-            var count = 1;
-            foreach (var d in neighbours)
-            {
-                if (!data.HasNeighbour(x, y, d, out var n)) continue;
-                var shared = new Vector2Int(d.X == 0 ? corner.X : -corner.X, d.Y == 0 ? corner.Y : -corner.Y);
-                sum += m_Blocks[n.X, n.Y]!.GetCorner(shared);
-                count++;
-            }
-            m_Vertices[vertexIndex + i] = sum / count;
-            m_UVs[vertexIndex + i] = new Vector2((corner.X * 0.5f + x + 0.5f) / data.Width, (corner.Y * 0.5f + y + 0.5f) / data.Height);
-            m_Colors[vertexIndex + i] = color;
+            int start = m_WeldStarts[v], end = m_WeldStarts[v + 1];
+            var sum = Vector3.Zero;
+            for (var w = start; w < end; w++) sum += m_Corners[m_WeldCorners[w]];
+            m_Vertices[v] = sum / (end - start);
         }
-        m_Triangles[triangleIndex] = vertexIndex;
-        m_Triangles[triangleIndex + 1] = vertexIndex + 1;
-        m_Triangles[triangleIndex + 2] = vertexIndex + 2;
-        m_Triangles[triangleIndex + 3] = vertexIndex;
-        m_Triangles[triangleIndex + 4] = vertexIndex + 2;
-        m_Triangles[triangleIndex + 5] = vertexIndex + 3;
-        vertexIndex += 4;
-        triangleIndex += 6;
+
+        if (m_MeshColor != color)
+        {
+            Array.Fill(m_Colors, color);
+            m_MeshColor = color;
+            m_Mesh.MarkChanged();
+        }
+        else
+        {
+            m_Mesh.MarkVerticesChanged();
+        }
     }
 
     void UpdateStillness()

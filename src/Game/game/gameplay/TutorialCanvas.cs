@@ -17,7 +17,20 @@ public sealed class TutorialCanvas : ProtectedSingletonComponent<TutorialCanvas>
     public Transform? m_RotatingHand;
     public AnimationCurve m_AnimationCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
-    [NonSerialized] Coroutine? m_HandCoroutine;
+    const float DRAG_GROW_SECONDS = 0.4f;
+    const float DRAG_SLIDE_AT = 0.6f;
+    const float DRAG_SLIDE_SECONDS = 0.5f;
+    const float DRAG_HIDE_AT = 1.6f;
+    const float DRAG_REPEAT_AT = 2.1f;
+    const float TAP_SECONDS = 1f;
+
+    [NonSerialized] HandMotion m_Motion;
+    [NonSerialized] Transform? m_Hand;
+    [NonSerialized] float m_HandTime;
+    [NonSerialized] Vector3 m_HandFrom;
+    [NonSerialized] Vector3 m_HandTo;
+    [NonSerialized] Vector3 m_TapStart;
+    [NonSerialized] Vector3 m_TapPress;
     static bool s_PanicKill;
 
     protected override void Awake()
@@ -54,8 +67,11 @@ public sealed class TutorialCanvas : ProtectedSingletonComponent<TutorialCanvas>
         InGamePiece.OnPieceDragged += StopWaiting;
         while (waiting && !s_PanicKill && holder.Piece is { IsInScene: false })
         {
-            if (m_HandCoroutine is null && Arena.Center is { } target)
-                m_HandCoroutine = StartCoroutine(Co_HandFromTo(holder.Transform, target, xOffset));
+            if (m_Motion == HandMotion.None && Arena.Center is { } target && m_MovingHand is { } hand)
+            {
+                var to = target.Position;
+                BeginMotion(HandMotion.Drag, hand, holder.Transform.Position, new Vector3(to.X + xOffset, to.Y, 0f));
+            }
             yield return null;
         }
         InGamePiece.OnPieceDragged -= StopWaiting;
@@ -66,48 +82,82 @@ public sealed class TutorialCanvas : ProtectedSingletonComponent<TutorialCanvas>
     {
         while (holder.Tutorializing && !s_PanicKill)
         {
-            if (m_HandCoroutine is null && holder.Rotator is { } rotator)
-                m_HandCoroutine = StartCoroutine(Co_Tap(rotator.Transform));
+            if (m_Motion == HandMotion.None && holder.Rotator is { } rotator && m_RotatingHand is { } hand)
+            {
+                var at = rotator.Transform.Position;
+                BeginMotion(HandMotion.Tap, hand, at, at);
+            }
             yield return null;
         }
         StopHand(m_RotatingHand);
     }
 
-    IEnumerator Co_HandFromTo(Transform from, Transform to, float xOffset)
+    // The hands are posed from their clock each frame rather than by new tweens and waits at every
+    // repeat: a tutorial can run for minutes while the player thinks, and must cost nothing meanwhile.
+    void BeginMotion(HandMotion motion, Transform hand, Vector3 start, Vector3 end)
     {
-        var hand = m_MovingHand!;
-        hand.GameObject.SetActive(true);
+        m_Motion = motion;
+        m_Hand = hand;
+        m_HandTime = 0f;
+        m_HandFrom = start with { Z = hand.Position.Z };
+        m_HandTo = end with { Z = hand.Position.Z };
         hand.DOKill();
-        hand.LocalScale = Vector3.Zero;
-        hand.Position = from.Position with { Z = hand.Position.Z };
-        hand.DOScale(1f, 0.4f).SetEase(Ease.OutBack);
-        yield return WaitFor.Seconds(0.6f);
-        var target = to.Position;
-        hand.DOMove(new Vector3(target.X + xOffset, target.Y, hand.Position.Z), 0.5f).SetEase(Ease.Linear);
-        yield return WaitFor.Seconds(1f);
-        hand.GameObject.SetActive(false);
-        yield return WaitFor.Seconds(0.5f);
-        m_HandCoroutine = null;
+        hand.GameObject.SetActive(true);
+        hand.Position = m_HandFrom;
+        if (motion == HandMotion.Tap)
+        {
+            m_TapStart = hand.LocalPosition;
+            m_TapPress = new Vector3(hand.TransformDirection(new Vector2(0f, -50f)), 0f);
+        }
+        PoseHand();
     }
 
-    IEnumerator Co_Tap(Transform at)
+    protected override void Update()
     {
-        var hand = m_RotatingHand!;
-        hand.GameObject.SetActive(true);
-        hand.DOKill();
-        hand.Position = at.Position with { Z = hand.Position.Z };
-        var press = hand.TransformDirection(new Vector2(0f, -50f));
-        hand.DOLocalMove(hand.LocalPosition + new Vector3(press, 0f), 1f).SetEase(m_AnimationCurve);
-        yield return WaitFor.Seconds(1f);
-        m_HandCoroutine = null;
+        if (m_Motion == HandMotion.None) return;
+        m_HandTime += Time.Delta;
+        PoseHand();
+    }
+
+    /// <summary>
+    /// The drag: the hand grows on the piece (0.4 s, overshooting), waits, slides to the arena
+    /// (0.6 to 1.1 s), stays, and is hidden from 1.6 s to the repeat at 2.1 s. The tap: one press
+    /// along the hand's own down, shaped by the curve, each second.
+    /// </summary>
+    void PoseHand()
+    {
+        var hand = m_Hand!;
+        if (!IsAlive(hand))
+        {
+            m_Motion = HandMotion.None;
+            return;
+        }
+        if (m_Motion == HandMotion.Tap)
+        {
+            hand.LocalPosition = m_TapStart + m_TapPress * m_AnimationCurve.Evaluate(Math.Min(m_HandTime / TAP_SECONDS, 1f));
+            if (m_HandTime >= TAP_SECONDS) m_Motion = HandMotion.None;
+            return;
+        }
+        var grow = Math.Min(m_HandTime / DRAG_GROW_SECONDS, 1f);
+        hand.LocalScale = Vector3.One * EaseFunctions.Evaluate(Ease.OutBack, grow);
+        var slide = Math.Clamp((m_HandTime - DRAG_SLIDE_AT) / DRAG_SLIDE_SECONDS, 0f, 1f);
+        hand.Position = Vector3.Lerp(m_HandFrom, m_HandTo, slide);
+        if (m_HandTime >= DRAG_HIDE_AT) hand.GameObject.SetActive(false);
+        if (m_HandTime >= DRAG_REPEAT_AT) m_Motion = HandMotion.None;
     }
 
     void StopHand(Transform? hand)
     {
-        if (m_HandCoroutine is not null) StopCoroutine(m_HandCoroutine);
-        m_HandCoroutine = null;
+        m_Motion = HandMotion.None;
         if (hand is null) return;
         hand.DOKill();
         hand.GameObject.SetActive(false);
+    }
+
+    enum HandMotion
+    {
+        None,
+        Drag,
+        Tap,
     }
 }

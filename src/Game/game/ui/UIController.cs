@@ -1,5 +1,6 @@
 using System.Collections;
 using Softfall.Engine;
+using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Tweening;
 using Softfall.Engine.UI;
 
@@ -15,7 +16,12 @@ public sealed class UIController : Component
     public const float WHITE_FADE_DURATION = 0.5f;
     public const string FADE_LOCK = "BlackFadeIn";
 
+    /// <summary>Real seconds past which a held lock counts as forgotten: every locked sequence of the screens takes a few.</summary>
+    public const float LOCK_TIMEOUT = 10f;
+
     static readonly HashSet<string> s_Locks = new(StringComparer.Ordinal);
+    // When each held lock was taken, in unscaled time.
+    static readonly Dictionary<string, double> s_LockedAt = new(StringComparer.Ordinal);
     static CanvasGroup? s_MainGroup;
 
     public GameCanvas? m_GameCanvas;
@@ -39,6 +45,7 @@ public sealed class UIController : Component
     {
         // A new scene starts with no lock: one left by a screen of the previous scene dies with it.
         s_Locks.Clear();
+        s_LockedAt.Clear();
         s_MainGroup = GetComponent<CanvasGroup>();
         if (s_MainGroup is not null) s_MainGroup.BlocksRaycasts = true;
 
@@ -62,14 +69,30 @@ public sealed class UIController : Component
 
     public static void AddLock(string lockName)
     {
-        s_Locks.Add(lockName);
+        if (s_Locks.Add(lockName)) s_LockedAt[lockName] = Time.UnscaledNowPrecise;
         if (s_Locks.Count == 1 && s_MainGroup is not null) s_MainGroup.BlocksRaycasts = false;
     }
 
     public static void RemoveLock(string lockName)
     {
         s_Locks.Remove(lockName);
+        s_LockedAt.Remove(lockName);
         if (s_Locks.Count == 0 && s_MainGroup is not null) s_MainGroup.BlocksRaycasts = true;
+    }
+
+    // A sequence that died before letting go of its lock (a destroyed screen, a failed routine)
+    // would leave the player unable to touch anything: past the time-out the lock goes, with one line.
+    protected override void Update()
+    {
+        if (s_LockedAt.Count == 0) return;
+        var now = Time.UnscaledNowPrecise;
+        foreach (var (name, since) in s_LockedAt)
+        {
+            if (now - since <= LOCK_TIMEOUT) continue;
+            Log.Error($"[UIController] The input lock {name} was held for more than {LOCK_TIMEOUT} s; it is released so play can go on");
+            RemoveLock(name);
+            return;
+        }
     }
 
     public void Initialize()

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Softfall.Startup.Bench.StartupBenchmark).Assembly).Run(args);

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
+
+namespace Softfall.Startup.Bench;
+
+/// <summary>
+/// From starting the process to its first presented frame (and its exit right after): the built
+/// game against the least a Raylib-cs program does to show a window, in the same run, so the ratio
+/// column reads how much the game adds. Needs a display; run it under xvfb-run on a machine without one.
+/// </summary>
+[Config(typeof(Settings))]
+public class StartupBenchmark : IDisposable
+{
+    string? m_DataFolder;
+
+    [GlobalSetup]
+    public void FindPrograms()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !OperatingSystem.IsWindows())
+            throw new InvalidOperationException("No display: run the start-up benchmark under xvfb-run.");
+        m_DataFolder = Directory.CreateTempSubdirectory("softfall-startup-").FullName;
+    }
+
+    [Benchmark(Baseline = true)]
+    public void MinimalWindow() => Run(Built("bench/MinimalWindow", "Softfall.MinimalWindow.dll"));
+
+    [Benchmark]
+    public void Game() => Run(Built("src/Desktop", "Softfall.dll"), "--frames", "1", "--no-ads", "--data-dir", m_DataFolder!);
+
+    static void Run(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(program);
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{program} exited with {process.ExitCode}");
+    }
+
+    // The programs' own Release output, built with this benchmark.
+    static string Built(string project, string assembly)
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Softfall.slnx"))) folder = folder.Parent;
+        if (folder is null) throw new InvalidOperationException("Run the benchmark from inside the repository.");
+        return Path.Combine(folder.FullName, project, "bin", "Release", "net10.0", assembly);
+    }
+
+    // BenchmarkDotNet never disposes a benchmark itself; it calls this once after the last run.
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        if (m_DataFolder is not null && Directory.Exists(m_DataFolder)) Directory.Delete(m_DataFolder, recursive: true);
+        m_DataFolder = null;
+        GC.SuppressFinalize(this);
+    }
+
+    sealed class Settings : ManualConfig
+    {
+        public Settings()
+        {
+            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(2).WithIterationCount(15));
+            AddColumn(StatisticColumn.Median, StatisticColumn.P95);
+        }
+    }
+}

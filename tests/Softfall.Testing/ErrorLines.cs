@@ -1,0 +1,20 @@
+using Softfall.Engine.Diagnostics;
+
+namespace Softfall.Testing;
+
+/// <summary>
+/// The error lines written on the thread that made it, and only those: a long run neither grows on
+/// its own log nor picks up the lines of tests running beside it. Attach with <see cref="Log.AddSink"/>.
+/// </summary>
+public sealed class ErrorLines : ILogSink
+{
+    readonly int m_ThreadId = Environment.CurrentManagedThreadId;
+
+    public List<string> Lines { get; } = [];
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error && Environment.CurrentManagedThreadId == m_ThreadId)
+            lock (Lines) Lines.Add(message);
+    }
+}

@@ -17,10 +17,11 @@ namespace brackenfold.KLO;
 /// <summary>The game's scene, built in code: the camera, the world background, the managers and the game controller.</summary>
 public static class GameSceneBuilder
 {
-    public const float CAMERA_SIZE = 11f;
+    // The view's top stays where the HUD needs it; its bottom reaches low enough that the rotate
+    // buttons under the panel sit whole above the publisher's banner strip along the frame's foot.
+    public const float CAMERA_SIZE = 11.6f;
     const int KEY_CANVAS_ORDER = 10;
-    // Low enough that the rotate buttons under the panel stay whole in the frame, high enough for the HUD over the arena.
-    public static readonly Vector3 CameraPosition = new(0f, 6.0f, -10f);
+    public static readonly Vector3 CameraPosition = new(0f, 5.4f, -10f);
     static readonly Color s_Backdrop = new(0.12f, 0.13f, 0.18f);
 
     /// <summary>Registers the code-made assets the scene needs; safe to call more than once.</summary>

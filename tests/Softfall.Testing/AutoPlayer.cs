@@ -88,6 +88,27 @@ public sealed class AutoPlayer
         return canvas is null ? new Vector2(middle.X, middle.Y) : canvas.WorldToScreen(new Vector2(middle.X, middle.Y));
     }
 
+    /// <summary>Puts the pointer down on a point of the world and keeps it there.</summary>
+    public void Press(Vector3 world)
+    {
+        m_Pointer.Down(ToScreen(world));
+        Flush();
+    }
+
+    /// <summary>Moves the pressed pointer to a point of the world over some frames.</summary>
+    public void MoveTo(Vector3 world, int frames)
+    {
+        m_Pointer.MoveTo(ToScreen(world), frames);
+        Flush();
+    }
+
+    /// <summary>Lifts the pointer at a point of the world.</summary>
+    public void Release(Vector3 world)
+    {
+        m_Pointer.Up(ToScreen(world));
+        Flush();
+    }
+
     void Flush() => m_Host.StepUntil(() => m_Pointer.Pending == 0, 1000);
 
     static Vector2 ToScreen(Vector3 world) => Camera.Main!.WorldToScreenPoint(world);

@@ -60,6 +60,7 @@ public static class CarelessPlay
     /// <summary>Loads the level and drops every panel piece in the given careless style; the game's verdict, or CantDecide if none came.</summary>
     public static Level.VictoryState Play(GameController controller, AutoPlayer player, int number, bool isChallenge, Style style, float maxSeconds = 30f)
     {
+        using var verdict = new GameVerdict();
         controller.LoadLevel(number, isChallenge);
         player.Host.Step(2);
         var level = controller.ActiveLevel!;
@@ -77,8 +78,7 @@ public static class CarelessPlay
             if (!player.WaitForDropQueue())
                 return Level.VictoryState.CantDecide;
         }
-        var decided = player.Host.StepUntil(() => !controller.LevelInProgress, (int)(maxSeconds / player.Host.FrameDelta));
-        return decided ? level.GetVictoryState() : Level.VictoryState.CantDecide;
+        return verdict.Await(player.Host, controller, maxSeconds);
     }
 
     static string Word(Level.VictoryState state) => state switch

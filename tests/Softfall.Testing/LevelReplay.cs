@@ -1,11 +1,14 @@
 using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using Softfall.Engine;
+using Softfall.Engine.Physics;
 
 namespace Softfall.Testing;
 
 /// <summary>What replaying a level's hint solution gave.</summary>
-public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float SettleSeconds, float Clearance, string? Problem)
+/// <param name="SettleSeconds">From the last piece's landing until the level was judged.</param>
+/// <param name="ShapeDeviation">The most out of shape any piece lies at the end, in blocks.</param>
+public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float SettleSeconds, float Clearance, float ShapeDeviation, string? Problem)
 {
     public bool Won => Outcome == Level.VictoryState.Win;
 
@@ -16,6 +19,7 @@ public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float 
     public static LevelReplay Play(GameController controller, AutoPlayer player, int number, bool isChallenge, float maxSeconds = 30f)
     {
         var name = (isChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + number;
+        using var verdict = new GameVerdict();
         controller.LoadLevel(number, isChallenge);
         player.Host.Step(2);
         var level = controller.ActiveLevel!;
@@ -24,19 +28,33 @@ public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float 
         {
             var hintIndex = hints.FindIndex(h => h.Shape == holder.Piece!.PieceData);
             if (hintIndex < 0)
-                return new LevelReplay(name, Level.VictoryState.CantDecide, 0f, 0f, $"no hint for the panel's {holder.Piece!.PieceData!.Name}");
+                return new LevelReplay(name, Level.VictoryState.CantDecide, 0f, 0f, 0f, $"no hint for the panel's {holder.Piece!.PieceData!.Name}");
             var hint = hints[hintIndex];
             hints.RemoveAt(hintIndex);
             player.Host.StepUntil(() => holder.Rotator is null || holder.Rotator.GameObject.ActiveInHierarchy, 2000);
             player.TurnTo(holder, hint.Rotation);
             player.DragAndRelease(holder, hint.X);
             if (!player.WaitForDropQueue())
-                return new LevelReplay(name, Level.VictoryState.CantDecide, 0f, 0f, "a piece never left the drop line");
+                return new LevelReplay(name, Level.VictoryState.CantDecide, 0f, 0f, 0f, "a piece never left the drop line");
         }
-        var droppedAt = Time.Now;
-        var decided = player.Host.StepUntil(() => !controller.LevelInProgress, (int)(maxSeconds / player.Host.FrameDelta));
-        var outcome = decided ? level.GetVictoryState() : Level.VictoryState.CantDecide;
-        return new LevelReplay(name, outcome, Time.Now - droppedAt, ClearanceBelowLine(level), decided ? null : "the pieces never came to rest");
+        var last = level.WorldUI.AllPieces[^1];
+        player.Host.StepUntil(() => Touches(last), (int)(5f / player.Host.FrameDelta));
+        var landedAt = Time.Now;
+        var outcome = verdict.Await(player.Host, controller, maxSeconds);
+        var decided = outcome != Level.VictoryState.CantDecide;
+        var deviation = level.AllPieces.Max(PieceShape.Deviation);
+        return new LevelReplay(name, outcome, Time.Now - landedAt, ClearanceBelowLine(level), deviation, decided ? null : "the pieces never came to rest");
+    }
+
+    static readonly Collider2D[] s_Contact = new Collider2D[1];
+
+    /// <summary>Whether any block of the piece touches something, as when it has landed.</summary>
+    static bool Touches(InGamePiece piece)
+    {
+        var filter = new ContactFilter2D();
+        foreach (var body in piece.Rigidbodies)
+            if (body.GetComponent<Collider2D>() is { } collider && collider.GetContacts(filter, s_Contact) > 0) return true;
+        return false;
     }
 
     /// <summary>How far the highest block's top stays below the dotted line (negative: above it).</summary>

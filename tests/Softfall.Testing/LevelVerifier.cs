@@ -27,9 +27,9 @@ public static class LevelVerifier
     /// </summary>
     public static (GameController Controller, AutoPlayer Player) StartGame(HeadlessHost host, string dataFolder, string? contentRoot = null)
     {
-        if (contentRoot is not null) AssetLibrary.Root = contentRoot;
         // The advert SDK of a game before this one must not call back into this one.
         SLGamesSdkTools.SdkAdBridge.Reconnect();
+        if (contentRoot is not null) AssetLibrary.Root = contentRoot;
         PreferenceStore.Current = PreferenceStore.Open(dataFolder);
         PreferenceStore.Current.DeleteKey(brackenfold.KLO.Data.PlayerData.PREFS_KEY);
         var controller = GameSceneBuilder.Build();

@@ -35,11 +35,11 @@ public static class Physics2D
     /// A collider (triggers included) whose exact shape overlaps the box of <paramref name="size"/>
     /// centred on <paramref name="point"/> and turned by <paramref name="angle"/> degrees, or null.
     /// </summary>
-    public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = AllLayers)
+    public static Collider2D? OverlapBox(Vector2 point, Vector2 size, float angle, int layerMask = AllLayers, bool includeTriggers = true)
     {
         var world = PhysicsWorld.Current;
         world.SyncTransforms();
-        return world.Queries.OverlapBox(world.World, point, size, angle, layerMask);
+        return world.Queries.OverlapBox(world.World, point, size, angle, layerMask, includeTriggers);
     }
 
     /// <summary>One physics step outside the frame loop, for tools and measurements.</summary>

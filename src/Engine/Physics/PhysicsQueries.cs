@@ -23,6 +23,7 @@ internal sealed class PhysicsQueries
 
     AetherVector2 m_Point;
     int m_LayerMask;
+    bool m_IncludeTriggers = true;
     float m_MinDepth;
     float m_MaxDepth;
     Collider2D? m_Found;
@@ -50,8 +51,9 @@ internal sealed class PhysicsQueries
     }
 
     /// <summary>A collider whose shape overlaps the box (angle in degrees), or null.</summary>
-    public Collider2D? OverlapBox(World world, Vector2 centre, Vector2 size, float angle, int layerMask)
+    public Collider2D? OverlapBox(World world, Vector2 centre, Vector2 size, float angle, int layerMask, bool includeTriggers = true)
     {
+        m_IncludeTriggers = includeTriggers;
         var (sin, cos) = MathF.SinCos(angle * AetherConversions.DegreesToRadians);
         var half = Vector2.Abs(size) * 0.5f;
         ReadOnlySpan<Vector2> corners = [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y)];
@@ -91,6 +93,7 @@ internal sealed class PhysicsQueries
     bool TestBox(Fixture fixture)
     {
         if (fixture.Tag is not Collider2D collider || !InMask(collider) || fixture.Shape is not PolygonShape polygon) return true;
+        if (!m_IncludeTriggers && collider.IsTrigger) return true;
         var vertices = polygon.Vertices;
         fixture.Body.GetTransform(out AetherTransform pose);
         for (var i = 0; i < vertices.Count; i++)

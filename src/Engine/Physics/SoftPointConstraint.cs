@@ -9,6 +9,23 @@ namespace Softfall.Engine.Physics;
 /// pulls the anchors together in both directions and damps their relative motion in both
 /// directions, with no dead zone; at a positive rest length it acts along the line between them.
 /// </summary>
+/// <remarks>
+/// With p = x + r the world anchor of a body at centre x with arm r, and [r]× the skew matrix
+/// (the 2 × 1 matrix (−r.y, r.x)):
+/// <list type="bullet">
+/// <item>Point spring (rest length 0): C = p_B − p_A, a 2-vector;
+/// J = [ −I, −[r_A]×, I, [r_B]× ] acting on (v_A, ω_A, v_B, ω_B);
+/// K = J M⁻¹ Jᵀ = (m_A⁻¹ + m_B⁻¹) I + i_A [r_A]×[r_A]×ᵀ + i_B [r_B]×[r_B]×ᵀ, a 2 × 2 matrix, inverted once per step.</item>
+/// <item>Distance spring (rest length L): C = |p_B − p_A| − L along the unit axis u;
+/// J = [ −uᵀ, −r_A × u, uᵀ, r_B × u ]; K = m_A⁻¹ + m_B⁻¹ + i_A (r_A × u)² + i_B (r_B × u)².</item>
+/// </list>
+/// Softness, for ω = 2π·frequency, ζ the damping ratio and h the step: a₁ = 2ζ + hω, a₂ = hω·a₁;
+/// each iteration applies λ = −(a₂ / (1 + a₂)) K⁻¹ (J v + (ω / a₁) C) − λ_accumulated / (1 + a₂),
+/// the implicit form of a spring-damper of that frequency and ratio on the effective mass K⁻¹.
+/// Being implicit, it swings slower than its nominal frequency and loses energy even at ζ = 0, the
+/// more so the larger hω. At the game's 50 Hz step a body on a 2 Hz spring swings at about 1.96 Hz,
+/// and the pieces' 8.25 Hz springs swing at about 6.4 Hz, each swing much smaller than the last.
+/// </remarks>
 internal struct SoftPointConstraint
 {
     /// <summary>Below this rest length the spring joins the two points.</summary>

@@ -30,12 +30,18 @@ public sealed class SpringJoint2D : Component
     float m_Distance;
     float m_Frequency = 1f;
     float m_DampingRatio;
+    bool m_KeepRelativeAngle;
+    float m_AngularFrequency = 1f;
+    float m_AngularDampingRatio = 1f;
 
     [NonSerialized] bool m_Configured;
     [NonSerialized] Rigidbody2D? m_Body;
     [NonSerialized] DistanceJoint? m_Link;
     [NonSerialized] bool m_Active;
     [NonSerialized] SoftPointConstraint m_Constraint;
+    [NonSerialized] SoftAngleConstraint m_AngleConstraint;
+    [NonSerialized] bool m_AngleActive;
+    [NonSerialized] float m_ReferenceAngle;
 
     public Rigidbody2D? ConnectedBody
     {
@@ -119,6 +125,34 @@ public sealed class SpringJoint2D : Component
         set => m_DampingRatio = MathF.Max(value, 0f);
     }
 
+    /// <summary>
+    /// Also hold the two bodies' turn relative to each other at what it was when the spring was set
+    /// up, with a torsion spring of <see cref="AngularFrequency"/> and <see cref="AngularDampingRatio"/>:
+    /// joined bodies free to turn then turn together instead of each spinning on its own.
+    /// </summary>
+    public bool KeepRelativeAngle
+    {
+        get => m_KeepRelativeAngle;
+        set
+        {
+            m_KeepRelativeAngle = value;
+            if (value) m_Configured = false;
+        }
+    }
+
+    /// <summary>Hertz of the torsion spring; 0 makes it as stiff as the step allows.</summary>
+    public float AngularFrequency
+    {
+        get => m_AngularFrequency;
+        set => m_AngularFrequency = MathF.Max(value, 0f);
+    }
+
+    public float AngularDampingRatio
+    {
+        get => m_AngularDampingRatio;
+        set => m_AngularDampingRatio = MathF.Max(value, 0f);
+    }
+
     protected internal override void OnEnable()
     {
         m_Body = GetComponent<Rigidbody2D>();
@@ -131,12 +165,14 @@ public sealed class SpringJoint2D : Component
         PhysicsWorld.Current.Unregister(this);
         RemoveLink();
         m_Active = false;
+        m_AngleActive = false;
     }
 
     /// <summary>Readies the spring for this step; false when it has nothing to do.</summary>
     internal bool PrepareStep(float dt, int stamp, Vector2 gravityStep, List<Rigidbody2D> loaded)
     {
         m_Active = false;
+        m_AngleActive = false;
         if (m_Body is not { Body: { Enabled: true } bodyA } own) return false;
         var other = m_ConnectedBody;
         Body? bodyB = null;
@@ -159,6 +195,11 @@ public sealed class SpringJoint2D : Component
             armB = Arm(bodyB, m_ConnectedAnchor * XY(other.Transform.LossyScale));
             anchorB = bodyB.WorldCenter.ToNumerics() + armB;
             m_Active = m_Constraint.Prepare(armA, armB, anchorB - anchorA, a, b, m_Distance, m_Frequency, m_DampingRatio, dt);
+            if (m_KeepRelativeAngle)
+            {
+                var error = SoftAngleConstraint.Wrap(bodyB.Rotation - bodyA.Rotation - m_ReferenceAngle);
+                m_AngleActive = m_AngleConstraint.Prepare(error, a, b, m_AngularFrequency, m_AngularDampingRatio, dt);
+            }
         }
         else
         {
@@ -166,15 +207,20 @@ public sealed class SpringJoint2D : Component
             anchorB = m_ConnectedAnchor;
             m_Active = m_Constraint.Prepare(armA, armB, anchorB - anchorA, a, default, m_Distance, m_Frequency, m_DampingRatio, dt);
         }
-        return m_Active;
+        return m_Active || m_AngleActive;
     }
 
     internal void SolveVelocity()
     {
-        if (!m_Active) return;
+        if (!m_Active && !m_AngleActive) return;
         ref var a = ref m_Body!.SolverState;
-        if (m_ConnectedBody is { } other) m_Constraint.Solve(ref a, ref other.SolverState);
-        else
+        if (m_ConnectedBody is { } other)
+        {
+            ref var b = ref other.SolverState;
+            if (m_Active) m_Constraint.Solve(ref a, ref b);
+            if (m_AngleActive) m_AngleConstraint.Solve(ref a, ref b);
+        }
+        else if (m_Active)
         {
             var world = default(SpringBodyState);
             m_Constraint.Solve(ref a, ref world);
@@ -190,6 +236,7 @@ public sealed class SpringJoint2D : Component
             var connected = other is null ? m_ConnectedAnchor : other.Transform.TransformPoint(m_ConnectedAnchor);
             m_Distance = Vector2.Distance(anchor, connected);
         }
+        m_ReferenceAngle = ((other?.Transform.Rotation ?? 0f) - own.Transform.Rotation) * AetherConversions.DegreesToRadians;
         m_Configured = true;
     }
 

@@ -21,6 +21,9 @@ public sealed class SLLoomComponent : Component
     readonly List<Action> _currentActions = [];
     readonly List<DelayedQueueItem> _currentDelayed = [];
 
+    // Game time as of the last pass: producers on other threads have no engine clock of their own.
+    float m_Now;
+
     /// <summary>Worker actions of <see cref="RunAsync"/> running now.</summary>
     public static int RunningThreads => Volatile.Read(ref numThreads);
 
@@ -61,7 +64,7 @@ public sealed class SLLoomComponent : Component
         }
         if (time != 0f)
         {
-            lock (current._delayed) current._delayed.Add(new DelayedQueueItem(Time.Now + time, action));
+            lock (current._delayed) current._delayed.Add(new DelayedQueueItem(Volatile.Read(ref current.m_Now) + time, action));
         }
         else
         {
@@ -93,6 +96,7 @@ public sealed class SLLoomComponent : Component
 
     protected override void Awake()
     {
+        Volatile.Write(ref m_Now, Time.Now);
         Volatile.Write(ref _current, this);
         initialized = true;
     }
@@ -114,6 +118,7 @@ public sealed class SLLoomComponent : Component
         _currentActions.Clear();
 
         var now = Time.Now;
+        Volatile.Write(ref m_Now, now);
         lock (_delayed)
         {
             _currentDelayed.Clear();

@@ -101,6 +101,24 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void A_key_level_reached_by_winning_the_level_before_it_gets_its_key()
+    {
+        // Level 11 fills its whole arena: while it still stands, no cell of level 12 is free.
+        using var game = new GameplayFixture(
+            ("Level_1", GameplayFixture.LevelJson(ONE_DOMINO, HINTED)),
+            ("Level_11", GameplayFixture.LevelJson(ONE_DOMINO, obstacles: """[ { "X": 0, "Y": 3, "Width": 8, "Height": 6 } ]""")),
+            ("Level_12", GameplayFixture.LevelJson(ONE_DOMINO)));
+        DataManager.PlayerData.Level = 11;
+        game.Controller.LoadLevel(11, isChallenge: false);
+        game.Host.Step(2);
+        game.Controller.WinGame();
+        game.Controller.NextLevelFlow();
+        game.Host.Step(3);
+        Assert.Equal(12, game.Controller.LevelIndex);
+        Assert.Equal(1, game.Level.Arena.m_KeyHolder!.ChildCount);
+    }
+
+    [Fact]
     public void No_key_is_placed_in_a_challenge_level_or_once_the_key_of_the_level_was_taken()
     {
         using var game = Game();
@@ -134,20 +152,37 @@ public class GameControllerTests
         Assert.All(log.Messages(LogLevel.Error), m => Assert.Contains("missing or damaged", m));
     }
 
-    [Fact]
-    public void A_damaged_level_file_is_reported_and_another_level_plays()
+    [Theory]
+    [InlineData("{ this is not a level")]
+    [InlineData("")]
+    [InlineData("null")]
+    [InlineData("[ 1, 2 ]")]
+    [InlineData("""{ "Arena": null, "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Pieces": null, "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Pieces": [ null ], "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Obstacles": [ null ], "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Obstacles": [ { "X": 0, "Y": 1, "Width": 0 } ], "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Batches": null }""")]
+    [InlineData("""{ "Batches": [ null ] }""")]
+    [InlineData("""{ "Batches": [[ null ]] }""")]
+    [InlineData("""{ "Batches": [[ { "Shape": null, "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Batches": [[ { "Shape": "Q9", "Rotation": "_0" } ]] }""")]
+    [InlineData("""{ "Batches": [[ { "Shape": "I2", "Rotation": "_45" } ]] }""")]
+    [InlineData("""{ "Pieces": [ { "Shape": "I2", "X": "left" } ], "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] }""")]
+    public void A_malformed_level_file_gives_one_error_line_naming_it_and_an_authored_level_plays(string json)
     {
         using var game = new GameplayFixture(
             ("Level_1", GameplayFixture.LevelJson(ONE_DOMINO, HINTED)),
             ("Level_4", GameplayFixture.LevelJson(ONE_DOMINO, HINTED)),
-            ("Level_7", "{ this is not a level"));
-        game.ExpectError("[Assets] Could not read");
-        game.ExpectError("is missing or damaged");
-        using var log = new LogRecorder();
+            ("Level_7", json));
+        var before = game.Level;
         game.Controller.LoadLevel(7, isChallenge: false);
         game.Host.Step(2);
-        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("Level_7"));
-        Assert.NotNull(game.Controller.ActiveLevel);
+        var line = game.AssertError("Level_7");
+        Assert.Single(game.Errors);
+        Assert.Matches(@"playing Level_\d+ instead", line);
+        Assert.NotSame(before, game.Level);
+        Assert.NotEmpty(game.Level.WorldUI.PieceHolders);
         Assert.Equal(7, game.Controller.LevelIndex);
     }
 

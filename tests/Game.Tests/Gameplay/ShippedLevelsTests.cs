@@ -22,5 +22,7 @@ public class ShippedLevelsTests
         var replay = LevelReplay.Play(controller, player, number, isChallenge);
         Assert.True(replay.Won, $"{replay.Name}: {replay.Outcome} {replay.Problem} (clearance {replay.Clearance:0.00})");
         Assert.True(replay.Clearance > 0.1f, $"{replay.Name} is won by a hair: clearance {replay.Clearance:0.00}");
+        Assert.True(replay.SettleSeconds <= 2.5f, $"{replay.Name} took {replay.SettleSeconds:0.00} s to settle after the last landing");
+        Assert.True(replay.ShapeDeviation <= 0.1f, $"{replay.Name} ends with a piece {replay.ShapeDeviation:0.000} out of shape");
     }
 }

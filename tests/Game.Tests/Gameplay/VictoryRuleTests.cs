@@ -20,6 +20,28 @@ public class VictoryRuleTests
     }
 
     [Fact]
+    public void A_pile_that_never_comes_to_rest_is_judged_as_it_stands_after_the_time_out()
+    {
+        // A world piece kept creeping to and fro, as soft piles sometimes do for ever.
+        const string creeper = """[ { "Shape": "I1", "Rotation": "_0", "X": 0, "Y": 0.5 } ]""";
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(ONE_DOMINO, creeper)));
+        var creeping = game.Level.AllPieces[0].Rigidbodies[0];
+        using var log = new Softfall.Engine.Diagnostics.LogRecorder();
+        game.Place(0, PieceRotation._0, 2.5f);
+        var frames = 0;
+        var decided = game.Host.StepUntil(() =>
+        {
+            creeping.Velocity = new System.Numerics.Vector2((frames++ / 30 % 2 == 0) ? 0.6f : -0.6f, 0f);
+            return !game.Controller.LevelInProgress;
+        }, (int)((Level.SETTLE_TIMEOUT + 3f) / game.Host.FrameDelta));
+        Assert.True(decided);
+        Assert.False(game.Level.IsStill);
+        Assert.Equal(Level.VictoryState.Win, game.Level.GetVictoryState());
+        Assert.Single(log.Messages(Softfall.Engine.Diagnostics.LogLevel.Warning), m => m.StartsWith("[Level]"));
+        Assert.Equal(2, DataManager.PlayerData.Level);
+    }
+
+    [Fact]
     public void The_decision_waits_for_half_a_second_after_the_last_drop_and_for_stillness()
     {
         using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(ONE_DOMINO)));

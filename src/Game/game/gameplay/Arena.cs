@@ -20,6 +20,12 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     public const float WALL_THICKNESS = 0.7f;
     public const float FLAT_WALL_HEIGHT = 20.0f;
 
+    /// <summary>
+    /// Seconds the head of the drop queue waits at most for the piece before it to fall clear: a
+    /// piece caught high up would otherwise hold every later piece at the drop line for good.
+    /// </summary>
+    public const float DROP_QUEUE_TIMEOUT = 2.5f;
+
     static readonly int COLOR_BOTTOM_PROPERTY_ID = Shader.ColorBottomId;
     static readonly int COLOR_TOP_PROPERTY_ID = Shader.ColorTopId;
     static readonly int BOTTOM_Y_PROPERTY_ID = Shader.YBottomId;
@@ -48,6 +54,7 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     [NonSerialized] readonly List<SpriteRenderer> m_FlatWalls = [];
     [NonSerialized] readonly List<SpriteRenderer> m_NormalWalls = [];
     [NonSerialized] InGamePiece? m_LastDroppedPiece;
+    [NonSerialized] float m_LastDropTime;
 
     public static float DropLineY => _Instance?.m_PieceDropLine?.Position.Y ?? 0f;
 
@@ -119,13 +126,20 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
         RefreshAspect();
     }
 
-    /// <summary>A row of block outlines, so a piece lands on the floor exactly as on another block.</summary>
+    /// <summary>
+    /// A row of block outlines, so a piece lands on the floor exactly as on another block; each is
+    /// widened to meet its neighbours, so the floor has no seams for a turning block's corner to catch in.
+    /// </summary>
     void BuildFloorCollider(int width, float a)
     {
         var floor = m_WallBottom?.GetComponent<PolygonCollider2D>();
         var block = DataManager.BlockPrefab.GetComponent<PolygonCollider2D>();
         if (floor is null || block is null) return;
         var n = block.PathCount;
+        var halfWidth = 0f;
+        for (var j = 0; j < n; j++)
+            foreach (var point in block.GetPath(j)) halfWidth = MathF.Max(halfWidth, MathF.Abs(point.X));
+        var widen = halfWidth > 0f ? InGamePiece.HALF_BLOCK_SIZE / halfWidth : 1f;
         floor.PathCount = n * (2 * width + 1);
         for (var k = 0; k <= 2 * width; k++)
         {
@@ -135,7 +149,7 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
                 var source = block.GetPath(j);
                 var points = new Vector2[source.Length];
                 for (var i = 0; i < source.Length; i++)
-                    points[i] = new Vector2((r + source[i].X) / a, source[i].Y / WALL_THICKNESS - 0.15f);
+                    points[i] = new Vector2((r + source[i].X * widen) / a, source[i].Y / WALL_THICKNESS - 0.15f);
                 floor.SetPath(j + k * n, points);
             }
         }
@@ -175,6 +189,8 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
             material.SetFloat(TOP_Y_PROPERTY_ID, top.Position.Y + top.LossyScale.Y * 0.5f);
         }
 
+        GameTemplates.ObstacleMaterial.Color = palette.HUDColor;
+
         if (m_Grid is not null)
         {
             m_Grid.GameObject.SetActive(palette.HasGrid);
@@ -186,13 +202,14 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     {
         if (s_PiecesToDrop.Count == 0) return;
         var (piece, drop) = s_PiecesToDrop.Peek();
-        if (IsAlive(m_LastDroppedPiece))
+        if (IsAlive(m_LastDroppedPiece) && Time.Now - m_LastDropTime < DROP_QUEUE_TIMEOUT)
         {
             var y = m_LastDroppedPiece!.GetCenter().Y;
             var t = DropLineY - m_LastDroppedPiece.ActualHeight + 1.5f;
             if (y >= t) return;
         }
         m_LastDroppedPiece = piece;
+        m_LastDropTime = Time.Now;
         s_PiecesToDrop.Dequeue();
         drop();
     }
@@ -200,6 +217,9 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     public IEnumerator Co_GenerateKey()
     {
         yield return WaitFor.EndOfFrame;
+        // A level reached by winning the one before is loaded while that one still stands; its
+        // colliders are gone only once the frame that destroyed it has ended.
+        yield return null;
         var candidates = KeyCandidates();
         if (candidates.Count == 0 || m_KeyHolder is null) yield break;
         var (x, y) = candidates[SeededRandom.Range(0, candidates.Count)];

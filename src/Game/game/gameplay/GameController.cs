@@ -103,23 +103,14 @@ public sealed class GameController : Component
 
     public void LoadLevel(int level, bool isChallenge)
     {
+        var prefix = isChallenge ? CHALLENGE_PREFIX : LEVEL_PREFIX;
+        // Found before the old level goes, so no content fault can leave the player on an empty screen.
+        var (template, mirror) = FindTemplate(prefix, level);
         if (m_LevelHolder is not null && m_LevelHolder.ChildCount > 0)
             Destroy(m_LevelHolder.GetChild(0).GameObject);
 
         m_IsChallenge = isChallenge;
         DataManager.SetChallengeMode(isChallenge);
-
-        var prefix = isChallenge ? CHALLENGE_PREFIX : LEVEL_PREFIX;
-        var mirror = false;
-        var template = AssetLibrary.LoadTemplate(prefix + level);
-        if (template is null)
-        {
-            // A missing level plays as a seeded copy of an authored one: the same on every load.
-            SeededRandom.InitState(level);
-            var substitute = SeededRandom.Range(4, DataManager.LEVEL_MAX + 1);
-            mirror = SeededRandom.Value > 0.5f;
-            template = LoadExpected(prefix, substitute);
-        }
 
         Log.Info($"[GameController] Loading {prefix}{level}");
         var levelObject = Instantiate(template, m_LevelHolder, active: false);
@@ -145,18 +136,40 @@ public sealed class GameController : Component
     }
 
     /// <summary>
-    /// A level that should exist but is missing or damaged: one error line, and an authored level of
-    /// the same kind instead (chosen by the number, so it stays the same on every load).
+    /// The level's template; a missing level plays as a seeded copy of an authored one (the same on
+    /// every load, perhaps mirrored). A damaged level file, or a copy that cannot be read either,
+    /// gives one error line naming the file and the authored level played instead.
     /// </summary>
-    static GameObject LoadExpected(string prefix, int number)
+    static (GameObject Template, bool Mirror) FindTemplate(string prefix, int level)
     {
-        var template = AssetLibrary.LoadTemplate(prefix + number);
-        if (template?.GetComponent<Level>() is not null) return template;
+        var name = prefix + level;
+        var file = AssetLibrary.FindFile(name);
+        var problem = file is null ? null : LevelAsset.Problem(file);
+        if (file is not null && problem is null && Playable(name) is { } authored) return (authored, false);
+
+        SeededRandom.InitState(level);
+        var substitute = prefix + SeededRandom.Range(4, DataManager.LEVEL_MAX + 1);
+        var mirror = SeededRandom.Value > 0.5f;
+        var standIn = IsReadable(substitute) ? substitute : Fallback(prefix, level);
+        if (file is not null)
+            Log.Error($"[GameController] The level file {file.Path} is damaged ({problem ?? "it builds no level"}); playing {standIn} instead.");
+        else if (standIn != substitute)
+            Log.Error($"[GameController] The level asset {substitute} is missing or damaged; playing {standIn} instead.");
+        var template = Playable(standIn)
+                       ?? throw new InvalidOperationException($"The content has no playable {standIn}: the game cannot run without levels.");
+        return (template, mirror);
+    }
+
+    static GameObject? Playable(string name) => AssetLibrary.LoadTemplate(name) is { } template && template.GetComponent<Level>() is not null ? template : null;
+
+    static bool IsReadable(string name) =>
+        AssetLibrary.FindFile(name) is { } file && LevelAsset.Problem(file) is null && Playable(name) is not null;
+
+    /// <summary>An authored level past the tutorials, chosen by the number so it stays the same on every load.</summary>
+    static string Fallback(string prefix, int number)
+    {
         var authored = AuthoredLevels(prefix);
-        var fallback = authored.Count > 0 ? authored[number % authored.Count] : FALLBACK_LEVEL;
-        Log.Error($"[GameController] The level asset {prefix + number} is missing or damaged; playing {fallback} instead.");
-        return AssetLibrary.LoadTemplate(fallback)
-               ?? throw new InvalidOperationException($"The content has no playable {fallback}: the game cannot run without levels.");
+        return authored.Count > 0 ? authored[number % authored.Count] : FALLBACK_LEVEL;
     }
 
     /// <summary>The authored levels a substitute may come from: past the tutorial levels, each readable.</summary>
@@ -167,7 +180,7 @@ public sealed class GameController : Component
         foreach (var name in AssetLibrary.FileNames)
         {
             if (!TryParseLevelName(name, out var n, out var isChallenge) || (isChallenge ? CHALLENGE_PREFIX : LEVEL_PREFIX) != prefix || n < first) continue;
-            if (AssetLibrary.LoadTemplate(name)?.GetComponent<Level>() is not null) names.Add((n, name));
+            if (IsReadable(name)) names.Add((n, name));
         }
         names.Sort();
         return names.ConvertAll(entry => entry.Name);

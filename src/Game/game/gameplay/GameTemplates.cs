@@ -10,7 +10,8 @@ namespace brackenfold.KLO;
 /// <summary>
 /// The templates and materials of the world, built in code and registered under the names the
 /// registry gives. Body tuning for a soft, quickly settling piece: blocks of mass 1 with a little
-/// linear drag, no spin of their own, friction 0.6 and no bounce.
+/// linear and angular drag, free to turn (their springs turn them with their piece), friction 0.6
+/// and no bounce.
 /// </summary>
 public static class GameTemplates
 {
@@ -45,6 +46,7 @@ public static class GameTemplates
     static Material? s_Grid;
     static Material? s_DottedLine;
     static Material? s_Trail;
+    static Material? s_Obstacle;
 
     public static void RegisterAll()
     {
@@ -66,6 +68,9 @@ public static class GameTemplates
     static Material DottedLineMaterial => s_DottedLine ??= new Material(Shader.Default, "DottedLine") { MainTexture = Texture(SpriteNames.DOTTED_LINE_DOT) };
     static Material TrailMaterial => s_Trail ??= new Material(Shader.Default, "Trail");
 
+    /// <summary>Obstacles have a solid tone of their own, set by the arena from the palette, so they never read as holes or hints.</summary>
+    public static Material ObstacleMaterial => s_Obstacle ??= new Material(Shader.Default, "Obstacle") { MainTexture = Texture(SpriteNames.WHITE_PIXEL) };
+
     static Sprite? SpriteOf(string name) => AssetLibrary.Load<Sprite>(name);
 
     static Texture? Texture(string name) => AssetLibrary.Load<Texture>(name);
@@ -77,9 +82,6 @@ public static class GameTemplates
         body.Mass = BLOCK_MASS;
         body.LinearDrag = BLOCK_LINEAR_DRAG;
         body.AngularDrag = BLOCK_ANGULAR_DRAG;
-        // The springs join block centres and leave each block free to spin; a spinning square
-        // would stick out of its piece, so blocks keep the turn they were dropped with.
-        body.FreezeRotation = true;
         var collider = block.AddComponent<PolygonCollider2D>();
         collider.PathCount = 1;
         collider.SetPath(0, s_BlockOutline);
@@ -123,7 +125,8 @@ public static class GameTemplates
         var obstacle = new GameObject(OBSTACLE) { Layer = GameLayers.WALLS };
         var sprite = obstacle.AddComponent<SpriteRenderer>();
         sprite.Sprite = SpriteOf(SpriteNames.WALL);
-        sprite.SharedMaterial = WallMaterial;
+        sprite.SharedMaterial = ObstacleMaterial;
+        sprite.SortingOrder = WALL_SORTING;
         var collider = obstacle.AddComponent<BoxCollider2D>();
         collider.Size = Vector2.One;
         collider.Friction = BLOCK_FRICTION;

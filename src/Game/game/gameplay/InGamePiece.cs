@@ -17,6 +17,15 @@ public sealed partial class InGamePiece : Component
     public const float HALF_BLOCK_SIZE = 0.5f;
     public const float JOINT_DAMPING_RATIO = 0.1f;
     public const float JOINT_FREQUENCY = 8.25f;
+
+    /// <summary>
+    /// Each spring also holds its two blocks at the same turn, twice as stiffly as it holds their
+    /// places and critically damped, so the piece tips and rolls as one body, no block spins out
+    /// of it, and a landing wobbles the piece through its springs' sag rather than by rocking it.
+    /// </summary>
+    public const float JOINT_ANGULAR_FREQUENCY_FACTOR = 2f;
+
+    public const float JOINT_ANGULAR_DAMPING_RATIO = 1f;
     public const float STILLNESS_DISTANCE = 0.035f;
     public const float STILLNESS_DURATION = 0.3f;
     public const float IN_UI_SIZE_FACTOR = 0.45f;
@@ -67,8 +76,10 @@ public sealed partial class InGamePiece : Component
     [NonSerialized] bool m_PhysicsEnabled;
     [NonSerialized] Vector2 m_LastRecordedPosition;
     [NonSerialized] float m_StillnessClock;
+    [NonSerialized] Tween? m_ScaleTween;
 
-    public bool IsStill => m_StillnessClock < 0f;
+    /// <summary>Only a piece that is free in the world can be still: one in the player's hand or the queue never is.</summary>
+    public bool IsStill => m_StillnessClock < 0f && m_PhysicsEnabled && !m_IsDragging;
     public bool IsInScene => m_IsInScene;
     public bool IsHint => m_IsHint;
     public bool IsDropped => m_PhysicsEnabled;
@@ -134,9 +145,11 @@ public sealed partial class InGamePiece : Component
     {
         var parent = m_RigidbodiesParent!;
         var target = new Vector3(scaleFactor, scaleFactor, scaleFactor);
-        parent.DOKill();
+        // Only the scale: a turn still easing to its angle must finish.
+        m_ScaleTween?.Kill();
+        m_ScaleTween = null;
         if (instant) parent.LocalScale = target;
-        else parent.DOScale(target, 0.15f);
+        else m_ScaleTween = parent.DOScale(target, 0.15f);
     }
 
     public void Mirror()
@@ -225,10 +238,16 @@ public sealed partial class InGamePiece : Component
                     if (!data.HasNeighbour(x, y, direction, out var n)) continue;
                     var joint = block.BlockObject.AddComponent<SpringJoint2D>();
                     joint.ConnectedBody = m_Blocks[n.X, n.Y]!.Rigidbody;
+                    // Joined where the two blocks meet rather than at this block's centre: a piece
+                    // sheared by its landing then turns both blocks alike instead of twisting one.
+                    joint.Anchor = new Vector2(direction.X * HALF_BLOCK_SIZE, direction.Y * HALF_BLOCK_SIZE);
                     joint.DampingRatio = JOINT_DAMPING_RATIO;
                     joint.Frequency = data.FrequencyFactor * JOINT_FREQUENCY;
                     joint.Distance = 0f;
                     joint.AutoConfigureDistance = false;
+                    joint.KeepRelativeAngle = true;
+                    joint.AngularFrequency = JOINT_ANGULAR_FREQUENCY_FACTOR * joint.Frequency;
+                    joint.AngularDampingRatio = JOINT_ANGULAR_DAMPING_RATIO;
                     joint.Enabled = m_PhysicsEnabled;
                     m_Joints.Add(joint);
                 }

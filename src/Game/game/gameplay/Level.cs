@@ -1,5 +1,6 @@
 using System.Collections;
 using Softfall.Engine;
+using Softfall.Engine.Diagnostics;
 
 namespace brackenfold.KLO;
 
@@ -16,6 +17,12 @@ public sealed class Level : Component
         Win = 2,
     }
 
+    /// <summary>
+    /// Seconds after the victory check opens within which the pieces must come to rest; a pile that
+    /// keeps creeping past it is judged as it stands, so a level always ends.
+    /// </summary>
+    public const float SETTLE_TIMEOUT = 8f;
+
     public event Action? OnLevelStarted;
 
     public Arena? m_Arena;
@@ -25,6 +32,8 @@ public sealed class Level : Component
     [NonSerialized] List<InGamePiece> m_AllPieces = [];
     [NonSerialized] List<InGamePiece> m_HintPieces = [];
     [NonSerialized] bool m_CanComputeVictoryState;
+    [NonSerialized] float m_VictoryStateOpenedAt;
+    [NonSerialized] bool m_SettleTimedOut;
 
     public PiecePanel WorldUI => m_WorldUI!;
 
@@ -77,8 +86,18 @@ public sealed class Level : Component
 
     public VictoryState GetVictoryState()
     {
-        if (!m_CanComputeVictoryState || !IsStill) return VictoryState.CantDecide;
+        if (!m_CanComputeVictoryState) return VictoryState.CantDecide;
+        if (!IsStill && !SettleTimedOut()) return VictoryState.CantDecide;
         return VictoryLineHasContacts ? VictoryState.Lose : VictoryState.Win;
+    }
+
+    bool SettleTimedOut()
+    {
+        if (m_SettleTimedOut) return true;
+        if (Time.Now - m_VictoryStateOpenedAt < SETTLE_TIMEOUT) return false;
+        m_SettleTimedOut = true;
+        Log.Warning($"[Level] The pieces are still moving {SETTLE_TIMEOUT} s after the last drop; judging the level as it stands.");
+        return true;
     }
 
     public void ShowHints(bool show)
@@ -119,5 +138,6 @@ public sealed class Level : Component
     {
         yield return WaitFor.Seconds(0.5f);
         m_CanComputeVictoryState = true;
+        m_VictoryStateOpenedAt = Time.Now;
     }
 }

@@ -109,12 +109,58 @@ public static class LevelAsset
     static PieceData Shape(string name) =>
         AssetLibrary.Load<PieceData>(name) ?? throw new FormatException($"no piece shape named '{name}'");
 
+    /// <summary>What is wrong with a level file, or null when it can be played.</summary>
+    public static string? Problem(AssetFile file)
+    {
+        try
+        {
+            Validate(ContentJson.Read<LevelFile>(file));
+            return null;
+        }
+        catch (Exception ex) when (ex is FormatException or IOException or UnauthorizedAccessException)
+        {
+            return ex.Message;
+        }
+    }
+
+    /// <summary>Everything the builder relies on, checked before anything is built.</summary>
     static void Validate(LevelFile data)
     {
-        var a = data.Arena;
+        var a = data.Arena ?? throw new FormatException("the level has no arena");
         if (a.Width is < 1 or > 6 || a.Height is < 1 or > 6 || a.DottedLineHeight < 1 || a.DottedLineHeight > a.Height + 2)
             throw new FormatException($"arena numbers out of range (width {a.Width}, height {a.Height}, dotted line {a.DottedLineHeight})");
-        if (data.Batches.Count == 0 || data.Batches.Any(b => b.Count == 0))
+        if (data.Pieces is null || data.Obstacles is null || data.Batches is null)
+            throw new FormatException("the pieces, obstacles and batches must be lists");
+        if (data.Batches.Count == 0 || data.Batches.Any(b => b is null || b.Count == 0))
             throw new FormatException("a level needs at least one batch, and no batch may be empty");
+        foreach (var piece in data.Pieces)
+        {
+            if (piece is null) throw new FormatException("a piece entry is null");
+            CheckShape(piece.Shape);
+            CheckFinite(piece.X, piece.Y);
+        }
+        foreach (var obstacle in data.Obstacles)
+        {
+            if (obstacle is null) throw new FormatException("an obstacle entry is null");
+            CheckFinite(obstacle.X, obstacle.Y, obstacle.Width, obstacle.Height, obstacle.Rotation);
+            if (obstacle.Width <= 0f || obstacle.Height <= 0f) throw new FormatException("an obstacle has no size");
+        }
+        foreach (var holder in data.Batches.SelectMany(b => b))
+        {
+            if (holder is null) throw new FormatException("a holder entry is null");
+            CheckShape(holder.Shape);
+        }
+        CheckFinite(data.SpaceBetweenHolders);
+    }
+
+    static void CheckShape(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || AssetLibrary.Load<PieceData>(name) is null)
+            throw new FormatException($"no piece shape named '{name}'");
+    }
+
+    static void CheckFinite(params float[] values)
+    {
+        if (values.Any(v => !float.IsFinite(v))) throw new FormatException("a number is not finite");
     }
 }

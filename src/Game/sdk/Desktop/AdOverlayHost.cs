@@ -12,38 +12,29 @@ sealed class AdOverlayHost : Component
 {
     public const int SORTING_ORDER = 900;
 
-    static AdOverlayHost? s_Current;
-
     readonly Dictionary<string, AdOverlay> m_Natives = new(StringComparer.Ordinal);
     readonly Dictionary<string, AdOverlay> m_Strips = new(StringComparer.Ordinal);
     DesktopPublisherSdk? m_Sdk;
     AdOverlay? m_FullScreen;
 
-    /// <summary>The overlays of <paramref name="sdk"/>, put in the scene if they are not there. Main thread only.</summary>
-    public static AdOverlayHost Ensure(DesktopPublisherSdk sdk)
+    /// <summary>A new overlay canvas for <paramref name="sdk"/>, kept across scene loads. Main thread only.</summary>
+    public static AdOverlayHost Create(DesktopPublisherSdk sdk)
     {
-        if (IsAlive(s_Current) && !s_Current!.IsDestroying)
-        {
-            s_Current.m_Sdk = sdk;
-            return s_Current;
-        }
         var go = new GameObject("PublisherSdkOverlay", typeof(RectTransform));
         DontDestroyOnLoad(go);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.SortingOrder = SORTING_ORDER;
+        go.AddComponent<Canvas>().SortingOrder = SORTING_ORDER;
         go.AddComponent<CanvasScaler>();
         go.AddComponent<GraphicRaycaster>();
-        s_Current = go.AddComponent<AdOverlayHost>();
-        s_Current.m_Sdk = sdk;
-        return s_Current;
+        var host = go.AddComponent<AdOverlayHost>();
+        host.m_Sdk = sdk;
+        return host;
     }
 
-    public static void Release(DesktopPublisherSdk sdk)
+    /// <summary>Takes the overlays away; the SDK that drew them is gone.</summary>
+    public void Release()
     {
-        if (!IsAlive(s_Current) || s_Current!.m_Sdk != sdk) return;
-        s_Current.m_Sdk = null;
-        Destroy(s_Current.GameObject);
-        s_Current = null;
+        m_Sdk = null;
+        Destroy(GameObject);
     }
 
     /// <summary>The full-screen advert on screen now, if any.</summary>
@@ -97,10 +88,5 @@ sealed class AdOverlayHost : Component
     {
         m_Sdk?.RunUiWork(this);
         if (Keyboard.WasPressed(Key.Escape) && FullScreen is { } overlay and not SplashOverlay) overlay.Dismiss();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (s_Current == this) s_Current = null;
     }
 }

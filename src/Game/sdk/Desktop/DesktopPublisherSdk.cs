@@ -33,6 +33,7 @@ public sealed class DesktopPublisherSdk : IDisposable
     readonly StandInAdSlot m_Banner = new("banner", "onShowFailed");
     readonly Dictionary<string, StandInAdSlot> m_Natives = new(StringComparer.Ordinal);
     bool m_GameLoaded;
+    AdOverlayHost? m_Overlays;
 
     static PublisherSdkSettings Settings => PublisherSdkSettings.Current;
 
@@ -46,6 +47,9 @@ public sealed class DesktopPublisherSdk : IDisposable
         get { lock (m_Calls) return m_Calls.ToArray(); }
     }
 
+    /// <summary>The canvas the adverts are drawn on, once the game has started the SDK.</summary>
+    internal AdOverlayHost? Overlays => m_Overlays;
+
     public bool GameLoaded
     {
         get { lock (m_Gate) return m_GameLoaded; }
@@ -58,7 +62,7 @@ public sealed class DesktopPublisherSdk : IDisposable
         Record(nameof(gameLoadingFinish));
         lock (m_Gate) m_GameLoaded = true;
         // Called on the main thread at start-up: the one moment to put the overlays in the scene.
-        AdOverlayHost.Ensure(this);
+        EnsureOverlays();
     }
 
     public void reportCustomEvent(string eventKey, string eventJsonStr) => Record(nameof(reportCustomEvent), eventKey, eventJsonStr);
@@ -66,7 +70,7 @@ public sealed class DesktopPublisherSdk : IDisposable
     public void sdkIsInit([BridgeInterface(SdkInitListener.INTERFACE)] BridgeProxy initListener, [BridgeInterface(SlSplashListener.INTERFACE)] BridgeProxy splashListener)
     {
         Record(nameof(sdkIsInit));
-        AdOverlayHost.Ensure(this);
+        EnsureOverlays();
         var settings = Settings;
         var steps = new List<Action>
         {
@@ -225,7 +229,13 @@ public sealed class DesktopPublisherSdk : IDisposable
     {
         m_Threads.Dispose();
         m_UiWork.Clear();
-        AdOverlayHost.Release(this);
+        if (m_Overlays is { IsDestroyed: false } overlays) overlays.Release();
+    }
+
+    // A game torn down and started again in the same process needs a new overlay canvas.
+    void EnsureOverlays()
+    {
+        if (m_Overlays is not { IsDestroyed: false, IsDestroying: false }) m_Overlays = AdOverlayHost.Create(this);
     }
 
     /// <summary>The overlays' work for this frame, run by the overlay host on the main thread.</summary>

@@ -1,0 +1,56 @@
+namespace Softfall.Engine.Physics;
+
+/// <summary>
+/// A damped torsion spring that keeps the turn of body B relative to body A at a reference angle, in
+/// the same implicit soft form as <see cref="SoftPointConstraint"/>: stable at any stiffness, and
+/// with no effect on the pair turning together.
+/// </summary>
+internal struct SoftAngleConstraint
+{
+    float m_Error;
+    float m_Mass;
+    float m_BiasRate;
+    float m_MassScale;
+    float m_ImpulseScale;
+    float m_Accumulated;
+
+    /// <summary>
+    /// <paramref name="error"/> is the relative turn of B to A minus the reference, in radians.
+    /// False when neither body can turn.
+    /// </summary>
+    public bool Prepare(float error, in SpringBodyState a, in SpringBodyState b, float frequency, float dampingRatio, float dt)
+    {
+        m_Accumulated = 0f;
+        var k = a.InverseInertia + b.InverseInertia;
+        if (k <= 0f) return false;
+        m_Mass = 1f / k;
+        m_Error = error;
+        var hertz = frequency > 0f ? frequency : 0.25f / dt;
+        var zeta = frequency > 0f ? dampingRatio : MathF.Max(dampingRatio, 1f);
+        var omega = 2f * MathF.PI * hertz;
+        var a1 = 2f * zeta + dt * omega;
+        var a2 = dt * omega * a1;
+        m_BiasRate = omega / a1;
+        m_MassScale = a2 / (1f + a2);
+        m_ImpulseScale = 1f / (1f + a2);
+        return true;
+    }
+
+    public void Solve(ref SpringBodyState a, ref SpringBodyState b)
+    {
+        var speed = b.AngularVelocity - a.AngularVelocity;
+        var impulse = -m_MassScale * m_Mass * (speed + m_BiasRate * m_Error) - m_ImpulseScale * m_Accumulated;
+        m_Accumulated += impulse;
+        a.AngularVelocity -= a.InverseInertia * impulse;
+        b.AngularVelocity += b.InverseInertia * impulse;
+    }
+
+    /// <summary>The same turn in (-π, π], so a pair that went round once is not wound back.</summary>
+    public static float Wrap(float angle)
+    {
+        angle %= 2f * MathF.PI;
+        if (angle > MathF.PI) angle -= 2f * MathF.PI;
+        else if (angle <= -MathF.PI) angle += 2f * MathF.PI;
+        return angle;
+    }
+}

@@ -14,7 +14,7 @@ public class RetryInterstitialTests
         Assert.True(game.StepUntil(SdkAdBridge.isInterstitialReady));
         SLAdInnerCore.IS_FROM_RV = true;
 
-        GameCanvas.RaiseRetryIntent();
+        controller.InGameRetryLevelFlow();
         Assert.Equal(1, controller.RetriesInARow);
         Assert.True(game.StepUntil(() => game.Overlays.FullScreen is InterstitialOverlay));
         game.Tap(SdkGame.CloseOf(game.Overlays.FullScreen!));
@@ -22,10 +22,10 @@ public class RetryInterstitialTests
         Assert.Null(game.Overlays.FullScreen);
 
         // None is ready straight after: the next retry asks for one, and the one after shows it.
-        LoseCanvas.RaiseRetryIntent();
+        controller.RetryLevelFlow();
         Assert.Equal(2, game.CallCount("loadInterstitial"));
         Assert.True(game.StepUntil(SdkAdBridge.isInterstitialReady));
-        LoseCanvas.RaiseRetryIntent();
+        controller.RetryLevelFlow();
         Assert.True(game.StepUntil(() => game.Overlays.FullScreen is InterstitialOverlay));
     }
 
@@ -33,9 +33,9 @@ public class RetryInterstitialTests
     public void An_interstitial_closes_by_itself_so_a_player_away_from_the_keys_is_never_stuck()
     {
         using var game = new SdkGame();
-        game.StartGame();
+        var (controller, _) = game.StartGame();
         Assert.True(game.StepUntil(SdkAdBridge.isInterstitialReady));
-        GameCanvas.RaiseRetryIntent();
+        controller.InGameRetryLevelFlow();
         Assert.True(game.StepUntil(() => game.Overlays.FullScreen is InterstitialOverlay));
         game.Host.Advance(InterstitialOverlay.DURATION + 0.1f);
         Assert.Null(game.Overlays.FullScreen);

@@ -87,7 +87,7 @@ public class RewardedVideoTests
         using var game = new SdkGame(SdkGame.FastAds with { Faults = SdkFaults.DoubleReward | SdkFaults.OutOfOrder });
         var (controller, _) = game.StartGame();
         Assert.True(game.StepUntil(SdkAdBridge.isRewardReady));
-        KLOAdManager.ShowRewardedAdRoutine(LoseCanvas.RaiseSuccessfulReward);
+        controller.m_UIController!.m_LoseCanvas!.SkipFlow();
         // Out of order, the reward callbacks arrive only after the video has closed.
         Assert.True(game.StepUntil(() => game.Overlays.FullScreen is RewardedOverlay));
         Assert.True(game.StepUntil(() => game.Overlays.FullScreen is null, 10f));

@@ -77,7 +77,7 @@ public sealed class ChallengeKeyHole : Component
         if (player.Keys <= 0)
         {
             OnNotEnoughKeys?.Invoke();
-            ErrorDisplayer.DisplayError(ErrorDisplayer.CURRENCY_ERROR_ID);
+            ErrorDisplayer.DisplayCurrencyError();
             return;
         }
         m_LockPresent = false;

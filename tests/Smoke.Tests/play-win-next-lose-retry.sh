@@ -65,7 +65,7 @@ wait_for() { # log text, count; a busy machine may take a while
 drag 0 -2.4 1.5 8
 wait_for "[WinCanvas] Show level 1"
 sleep 3                     # the win sequence, then the next button is in place
-click 540 1477              # the next button
+click 540 1472              # the next button
 wait_for "[GameController] Loading Level_2"
 sleep 1
 drag -5 -2.2 0 8
@@ -75,6 +75,6 @@ sleep 2
 drag 5 -2.35 0 8
 wait_for "[LoseCanvas] Show"
 sleep 1.5                   # the lose sequence
-click 540 1139              # the retry button
+click 540 1262              # the retry button
 wait_for "[GameController] Loading Level_2" 2
 grep -q '<Level>2</Level>' "$data/prefs.json"

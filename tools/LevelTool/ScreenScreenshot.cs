@@ -31,13 +31,13 @@ public static class ScreenScreenshot
             var folder = Path.Combine(Path.GetTempPath(), $"softfall-shot-{Environment.ProcessId}");
             var (controller, player) = LevelVerifier.StartGame(new HeadlessHost(window.Runtime), folder);
             var ui = controller.m_UIController!;
-            var seconds = Arrange(screen, controller, ui);
+            var seconds = Arrange(screen, controller, player, ui);
             player.Host.Advance(seconds);
         });
     }
 
     /// <summary>Brings the game to the screen; the seconds its animations need to settle.</summary>
-    static float Arrange(string screen, GameController controller, UIController ui)
+    static float Arrange(string screen, GameController controller, AutoPlayer player, UIController ui)
     {
         var saved = DataManager.PlayerData;
         switch (screen)
@@ -48,14 +48,13 @@ public static class ScreenScreenshot
                 ui.SetupLevel(12, withSkipButton: true, isChallenge: false, hasChallengeHints: false, minimalMode: false);
                 return 1f;
             case "win":
-                saved.Level = 8;
-                controller.LoadLevel(7, isChallenge: false);
-                ui.Win(7, isChallenge: false);
+                // Won as a player would, by its hint solution; the sequence then runs to its end.
+                saved.Level = 7;
+                LevelReplay.Play(controller, player, 7, isChallenge: false);
                 return 1.9f;
             case "gift":
-                saved.Level = 11;
-                controller.LoadLevel(10, isChallenge: false);
-                ui.Win(10, isChallenge: false);
+                saved.Level = 10;
+                LevelReplay.Play(controller, player, 10, isChallenge: false);
                 return 3.1f;
             case "lose":
                 saved.Level = 6;

@@ -34,8 +34,6 @@ public class AdManager : ProtectedSingletonComponent<AdManager>
     /// <summary>The clock of the pacing rule; tests set their own.</summary>
     public static TimeProvider Clock { get; set; } = TimeProvider.System;
 
-    public DateTime LatestAdTimestamp => m_LatestAdTimestamp;
-
     public static void InitializeAdProvider(IAdProvider adProvider)
     {
         if (_Instance is { } manager) manager._InitializeAdProvider(adProvider);

@@ -100,24 +100,26 @@ public sealed class SLAdInnerCore : SingletonComponent<SLAdInnerCore>
     void OnSdkInitSuccess(string channel, string thirdAppId, string thirdAppKey, string splashId, string bannerId, string nativeId,
         string interstitialId, string rewardId, string umengAppKey, string reyunAppKey, string faxingAppId)
     {
-        // An answer to a game that has since been torn down (tests and tools start afresh) is not ours.
+        // Here and in every handler below: an answer to a game that has since been torn down (tests and
+        // tools start afresh in one process) must not touch the flags or the SDK of the game after it.
         if (!IsAlive(this)) return;
         channel_name = channel;
 
         var interstitial = new SetInterstitialListener();
-        interstitial.InitSuccess += SdkAdBridge.loadInterstitial;
-        interstitial.OnAdClosed += static () => IS_FROM_RV = false;
+        interstitial.InitSuccess += () => { if (IsAlive(this)) SdkAdBridge.loadInterstitial(); };
+        interstitial.OnAdClosed += () => { if (IsAlive(this)) IS_FROM_RV = false; };
         SdkAdBridge.initInterstitial(interstitial);
 
         var reward = new SetRewardListener();
-        reward.InitSuccess += SdkAdBridge.loadReward;
-        reward.OnAdShow += static () =>
+        reward.InitSuccess += () => { if (IsAlive(this)) SdkAdBridge.loadReward(); };
+        reward.OnAdShow += () =>
         {
+            if (!IsAlive(this)) return;
             Log.Info("----------LoadLastPlayerLevelOnAdShow");
             IS_FROM_RV = true;
         };
         reward.OnAdClosed += static () => Log.Info("----------LoadLastPlayerLevelOnAdClosed");
-        reward.OnAdReward += static () => SLLoomComponent.QueueOnMainThread(GrantReward);
+        reward.OnAdReward += () => { if (IsAlive(this)) SLLoomComponent.QueueOnMainThread(GrantReward); };
         SdkAdBridge.initReward(reward);
 
         // The slots are placed by the screen's width and the second waits on a timer: engine work, so on the main thread.
@@ -125,15 +127,15 @@ public sealed class SLAdInnerCore : SingletonComponent<SLAdInnerCore>
         SLLoomComponent.QueueOnMainThread(() => LoadNativeSlots(native));
 
         var banner = new SetNativeBannerListener();
-        banner.InitSuccess += SdkAdBridge.loadNativeBanner;
+        banner.InitSuccess += () => { if (IsAlive(this)) SdkAdBridge.loadNativeBanner(); };
         banner.OnAdLoadedFailed += (_, _) => bannerLoaded = false;
         banner.OnAdLoaded += () =>
         {
             bannerLoaded = true;
-            if (splash_show && !banner_show) SdkAdBridge.showNativeBanner();
+            if (IsAlive(this) && splash_show && !banner_show) SdkAdBridge.showNativeBanner();
         };
-        banner.OnAdShow += static () => banner_show = true;
-        banner.OnAdClosed += static () => banner_show = false;
+        banner.OnAdShow += () => { if (IsAlive(this)) banner_show = true; };
+        banner.OnAdClosed += () => { if (IsAlive(this)) banner_show = false; };
         SdkAdBridge.initNativeBanner(banner);
     }
 

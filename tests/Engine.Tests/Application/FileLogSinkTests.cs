@@ -5,6 +5,7 @@ using Softfall.Engine.Tests.Storage;
 
 namespace Softfall.Engine.Tests.Application;
 
+[Collection(ProcessWideCollection.Name)]
 public sealed class FileLogSinkTests : HeadlessFixture
 {
     const string StampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";

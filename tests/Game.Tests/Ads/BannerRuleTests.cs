@@ -45,7 +45,7 @@ public class BannerRuleTests
         var (controller, player) = game.StartGame();
         Assert.True(game.StepUntil(() => SLAdInnerCore.banner_show));
 
-        var strip = game.Overlays.GetComponentsInChildren<StripOverlay>().Single();
+        var strip = Softfall.Engine.EngineObject.FindFirstObjectByType<StripOverlay>()!;
         game.Tap(SdkGame.CloseOf(strip));
         Assert.True(game.StepUntil(() => !SLAdInnerCore.banner_show));
         Assert.False(SdkAdBridge.isNativeBannerReady());
@@ -68,5 +68,26 @@ public class BannerRuleTests
         controller.OnLevelStarted();
         Assert.Equal(0, game.CallCount("isNativeBannerReady"));
         Assert.Equal(1, game.CallCount("showNativeBanner"));
+    }
+
+    [Fact]
+    public void Callbacks_for_a_game_that_was_torn_down_leave_the_next_game_alone()
+    {
+        using var game = new SdkGame();
+        game.StartAds();
+        Assert.True(game.StepUntil(() => SLAdInnerCore.banner_show));
+        var sdk = game.Sdk;
+
+        // A fresh run in the same process, on the same SDK: the first game's listeners are still its own.
+        game.Restart();
+        Assert.False(SLAdInnerCore.banner_show);
+        sdk.destoryNativeBanner();
+        sdk.loadNativeBanner();
+        Assert.True(game.StepUntil(sdk.isNativeBannerReady));
+        sdk.gameLoadingFinish();
+        sdk.showNativeBanner();
+        Assert.True(game.StepUntil(() => sdk.Overlays!.HasStrip("native banner")));
+        game.StepFor(0.2f);
+        Assert.False(SLAdInnerCore.banner_show);
     }
 }

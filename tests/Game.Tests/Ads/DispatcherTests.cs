@@ -62,6 +62,24 @@ public class DispatcherTests
     }
 
     [Fact]
+    public void A_frame_allocates_nothing_once_the_queues_are_empty_again()
+    {
+        using var fixture = new HeadlessFixture();
+        SLLoomComponent.Initialize();
+        // The copy lists grow once, then are reused.
+        for (var i = 0; i < 100; i++)
+        {
+            SLLoomComponent.QueueOnMainThread(static () => { });
+            SLLoomComponent.QueueOnMainThread(static () => { }, 0.01f);
+        }
+        fixture.Host.Step(10);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fixture.Host.Step(200);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_storm_of_actions_from_eight_threads_while_frames_run_loses_nothing_and_runs_nothing_twice()
     {
         const int THREADS = 8;

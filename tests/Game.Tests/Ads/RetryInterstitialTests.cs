@@ -1,4 +1,3 @@
-using brackenfold.KLO.UI;
 using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
 

@@ -1,7 +1,6 @@
 using brackenfold.KLO;
 using brackenfold.KLO.Ads;
 using brackenfold.KLO.Data;
-using brackenfold.KLO.UI;
 using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
 
@@ -87,6 +86,7 @@ public class RewardedVideoTests
         using var game = new SdkGame(SdkGame.FastAds with { Faults = SdkFaults.DoubleReward | SdkFaults.OutOfOrder });
         var (controller, _) = game.StartGame();
         Assert.True(game.StepUntil(SdkAdBridge.isRewardReady));
+        // The lose screen's skip offer, as its button runs it.
         controller.m_UIController!.m_LoseCanvas!.SkipFlow();
         // Out of order, the reward callbacks arrive only after the video has closed.
         Assert.True(game.StepUntil(() => game.Overlays.FullScreen is RewardedOverlay));

@@ -61,10 +61,9 @@ public class StartupTests
     {
         using var game = new SdkGame(SdkGame.FastAds with { AdsEnabled = false });
         game.StartAds();
+        Assert.True(game.StepUntil(() => SLAdInnerCore.splash_show && SLAdInnerCore.channel_name == "desktop"), "the SDK did not start");
         Assert.True(game.StepUntil(() => game.CallCount("loadNative") == 2 && game.CallCount("loadReward") == 1, 10f));
         game.StepFor(0.2f);
-        Assert.Equal("desktop", SLAdInnerCore.channel_name);
-        Assert.True(SLAdInnerCore.splash_show);
         Assert.False(SdkAdBridge.isInterstitialReady() || SdkAdBridge.isRewardReady() || SdkAdBridge.isNativeBannerReady()
                      || SdkAdBridge.isNativeReady("1") || SdkAdBridge.isNativeReady("2"));
         SdkAdBridge.showInterstitial();

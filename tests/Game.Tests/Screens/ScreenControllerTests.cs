@@ -82,6 +82,7 @@ public sealed class ScreenControllerTests : IDisposable
     public void Settings_hide_the_hud_only_once_slid_in_and_show_it_at_once_when_closing()
     {
         var settings = m_Game.Ui().m_SettingsCanvas!;
+        var rest = settings.m_MainContainer!.AnchoredPosition;
         m_Game.Click(Hud.m_SettingsButton!);
         Assert.True(settings.IsShown);
         Assert.True(Hud.IsShown);
@@ -100,8 +101,8 @@ public sealed class ScreenControllerTests : IDisposable
         // Put back at its resting place, ready to slide in again.
         m_Game.Click(Hud.m_SettingsButton!);
         m_Game.Host.Advance(SettingsCanvas.APPEAR_DISAPPEAR_DURATION);
-        Assert.True(settings.m_MainContainer!.GameObject.ActiveInHierarchy);
-        Assert.Equal(new System.Numerics.Vector2(0f, -40f), settings.m_MainContainer.AnchoredPosition);
+        Assert.True(settings.m_MainContainer.GameObject.ActiveInHierarchy);
+        Assert.Equal(rest, settings.m_MainContainer.AnchoredPosition);
     }
 
     [Fact]

@@ -6,13 +6,14 @@ using static brackenfold.KLO.UI.ScreenKit;
 namespace brackenfold.KLO.UI;
 
 /// <summary>
-/// The lose screen's layout: a calm panel over the dimmed level with the banner and the retry button
-/// (the primary action), and the skip or hint offer under it, sliding in from the right.
+/// The lose screen's layout over the dimmed level: the level-lost banner above the band kept for the
+/// publisher's native advert, a calm panel under it with the retry button (the primary action), and
+/// the skip or hint offer under that, sliding in from the right.
 /// </summary>
 public static class LoseCanvasBuilder
 {
-    const float PANEL_HEIGHT = 478f;
-    const float PANEL_Y = -80f;
+    const float PANEL_HEIGHT = 264f;
+    const float PANEL_Y = NATIVE_BAND_BOTTOM - PANEL_HEIGHT / 2f;
 
     public static LoseCanvas Build(Transform controller)
     {
@@ -21,11 +22,9 @@ public static class LoseCanvasBuilder
         var area = SafeArea(lose.Transform);
 
         var panel = Panel("Panel", area, Centre, new Vector2(0f, PANEL_Y), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
-        var banner = Rect("LevelLost", panel, Top, new Vector2(0f, -56f), new Vector2(PANEL_WIDTH - 96f, 150f));
-        Label("Text", banner, "UI/Lose/Title", HEADING_SIZE, ScreenColors.Ink);
-        lose.m_LevelLost = banner;
+        lose.m_LevelLost = Ribbon("LevelLost", area, "UI/Lose/Title", out _);
 
-        lose.m_RetryButton = PillButton("RetryButton", panel, Top, new Vector2(0f, -254f), new Vector2(PILL_WIDTH, PILL_HEIGHT),
+        lose.m_RetryButton = PillButton("RetryButton", panel, Top, new Vector2(0f, -48f), new Vector2(PILL_WIDTH, PILL_HEIGHT),
             Style.Primary, "UI/Lose/Retry", SpriteNames.ICON_RETRY, out _);
         lose.m_SkipButton = PillButton("SkipButton", area, Centre, new Vector2(0f, PANEL_Y - PANEL_HEIGHT / 2f - 32f),
             new Vector2(PILL_WIDTH, 136f), Style.Reward, GameCanvas.SKIP_TEXT_ID, SpriteNames.ICON_AD, out lose.m_SkipButtonText, Top);

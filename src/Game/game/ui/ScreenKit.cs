@@ -29,6 +29,13 @@ public static class ScreenKit
     public const int CAPTION_SIZE = 34;
     public const int HUD_LEVEL_SIZE = 64;
 
+    /// <summary>
+    /// The band across the middle of the frame (canvas y from the centre, up) where the publisher's
+    /// native advert of the win and lose screens is placed: those screens keep it free.
+    /// </summary>
+    public const float NATIVE_BAND_TOP = 150f;
+    public const float NATIVE_BAND_BOTTOM = -170f;
+
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
@@ -106,6 +113,18 @@ public static class ScreenKit
         Shadow(rect);
         var fill = Rounded("Fill", rect, ScreenColors.Panel, PANEL_RADIUS, raycastTarget: true);
         fill.RectTransform!.Stretch();
+        return rect;
+    }
+
+    /// <summary>A screen's title on a white ribbon with a shadow, above the native advert's band.</summary>
+    public static RectTransform Ribbon(string name, Transform parent, string textID, out Text title)
+    {
+        var rect = Rect(name, parent, Centre, new Vector2(0f, NATIVE_BAND_TOP + 24f + 65f), new Vector2(1080f - 2f * MARGIN, 130f), Centre);
+        Shadow(rect);
+        Rounded("Fill", rect, ScreenColors.Panel, 65f);
+        title = Label("Text", rect, textID, HEADING_SIZE - 8, ScreenColors.Ink);
+        title.RectTransform!.OffsetMin = new Vector2(MARGIN, 0f);
+        title.RectTransform.OffsetMax = new Vector2(-MARGIN, 0f);
         return rect;
     }
 

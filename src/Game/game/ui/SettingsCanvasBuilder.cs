@@ -27,7 +27,8 @@ public static class SettingsCanvasBuilder
         Image("Dim", settings.Transform, SpriteNames.WHITE_PIXEL, ScreenColors.Dim, raycastTarget: true);
         var area = SafeArea(settings.Transform);
 
-        var panel = Panel("Panel", area, Centre, new Vector2(0f, -40f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
+        // High on the frame: the publisher's native advert of this screen sits near the bottom.
+        var panel = Panel("Panel", area, Top, new Vector2(0f, -160f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         settings.m_MainContainer = panel;
         var title = Rect("Title", panel, Top, new Vector2(0f, -48f), new Vector2(INNER_WIDTH - 2f * 136f, 120f));
         Label("Text", title, "UI/Settings/Title", HEADING_SIZE, ScreenColors.Ink);

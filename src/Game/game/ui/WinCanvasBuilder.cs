@@ -12,14 +12,15 @@ using static brackenfold.KLO.UI.ScreenKit;
 namespace brackenfold.KLO.UI;
 
 /// <summary>
-/// The win screen's layout: the arena stays in view above a panel with the title, the gift bar and
-/// the next button; the challenge button sits under the panel; an opened gift rises over the arena
-/// with its rewards; two confetti cannons fire in from the sides, behind the panel.
+/// The win screen's layout: the arena stays in view; the title on a ribbon above the band kept for
+/// the publisher's native advert, and under it a panel with the gift bar and the next button; the
+/// challenge button sits under the panel; an opened gift rises over the arena with its rewards; two
+/// confetti cannons fire in from the sides, behind the panel.
 /// </summary>
 public static class WinCanvasBuilder
 {
-    const float PANEL_HEIGHT = 714f;
-    const float PANEL_Y = -300f;
+    const float PANEL_HEIGHT = 474f;
+    const float PANEL_Y = NATIVE_BAND_BOTTOM - PANEL_HEIGHT / 2f;
     const float INNER_WIDTH = PANEL_WIDTH - 2f * 48f;
     const float TICK = 44f;
     const float TICK_STEP = 58f;
@@ -37,18 +38,17 @@ public static class WinCanvasBuilder
         Image("Blocker", win.Transform, SpriteNames.WHITE_PIXEL, Color.Clear, raycastTarget: true);
         var area = SafeArea(win.Transform);
 
-        var openMarker = Rect("GiftOpenPlace", area, Centre, new Vector2(0f, 330f), new Vector2(120f, 120f), Centre);
+        var openMarker = Rect("GiftOpenPlace", area, Centre, new Vector2(0f, 480f), new Vector2(120f, 120f), Centre);
         openMarker.LocalScale = new Vector3(2.2f, 2.2f, 1f);
         win.m_GiftOpenTransform = openMarker;
         BuildOpenSection(win, area);
 
+        Ribbon("Title", area, "UI/Win/Title", out win.m_TitleText);
         var panel = Panel("Panel", area, Centre, new Vector2(0f, PANEL_Y), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
-        var title = Rect("Title", panel, Top, new Vector2(0f, -48f), new Vector2(INNER_WIDTH, 200f));
-        win.m_TitleText = Label("Text", title, "UI/Win/Title", HEADING_SIZE, ScreenColors.Ink);
 
         BuildGiftBar(win, panel);
 
-        win.m_NextButton = PillButton("NextButton", panel, Top, new Vector2(0f, -490f), new Vector2(PILL_WIDTH, PILL_HEIGHT),
+        win.m_NextButton = PillButton("NextButton", panel, Top, new Vector2(0f, -258f), new Vector2(PILL_WIDTH, PILL_HEIGHT),
             Style.Primary, "UI/Win/Next", null, out _);
         AddShine(win.m_NextButton);
         win.m_ChallengeButton = PillButton("ChallengeButton", area, Centre, new Vector2(0f, PANEL_Y - PANEL_HEIGHT / 2f - 24f),
@@ -61,7 +61,7 @@ public static class WinCanvasBuilder
 
     static void BuildGiftBar(WinCanvas win, RectTransform panel)
     {
-        var container = Rect("GiftBar", panel, Top, new Vector2(0f, -357f), new Vector2(INNER_WIDTH, 170f), Centre);
+        var container = Rect("GiftBar", panel, Top, new Vector2(0f, -133f), new Vector2(INNER_WIDTH, 170f), Centre);
         win.m_GiftBarContainer = container;
         var caption = Rect("Caption", container, Top, Vector2.Zero, new Vector2(INNER_WIDTH, 56f));
         Label("Text", caption, "UI/Win/GiftBar", CAPTION_SIZE, ScreenColors.SecondaryText, Softfall.Engine.Text.TextAnchor.MiddleLeft);
@@ -98,10 +98,10 @@ public static class WinCanvasBuilder
         win.m_Gift = gift;
     }
 
-    /// <summary>What shows while a gift opens: a soft glow, the caption and the two rewards (the skin, then the keys).</summary>
+    /// <summary>What shows while a gift opens: a soft glow and the two rewards (the skin, then the keys).</summary>
     static void BuildOpenSection(WinCanvas win, RectTransform area)
     {
-        var section = Rect("GiftOpenSection", area, Centre, new Vector2(0f, 330f), Vector2.Zero, Centre);
+        var section = Rect("GiftOpenSection", area, Centre, new Vector2(0f, 480f), Vector2.Zero, Centre);
         win.m_GiftOpenSection = section.GameObject;
 
         var glow = Rect("Glow", section, Centre, Vector2.Zero, new Vector2(460f, 460f), Centre);
@@ -115,11 +115,6 @@ public static class WinCanvasBuilder
         pulse.m_Duration = 0.9f;
         pulse.m_LoopType = LoopType.Yoyo;
         pulse.m_Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
-
-        var caption = Rect("Caption", section, Centre, new Vector2(0f, -200f), new Vector2(INNER_WIDTH, 80f), Centre);
-        var captionBack = Rounded("Back", caption, ScreenColors.Panel, 40f);
-        captionBack.RectTransform!.Stretch();
-        Label("Text", caption, "UI/Win/GiftOpen", BODY_SIZE, ScreenColors.Ink);
 
         win.m_SkinStandIn = AssetLibrary.Load<Sprite>(SpriteNames.ICON_SKINS);
         win.m_GiftRewards = [Reward(section, "SkinReward", null, null), Reward(section, "KeyReward", SpriteNames.KEY, "UI/Win/Keys")];

@@ -16,8 +16,6 @@ public static class BridgeRuntime
     /// <summary>Makes <typeparamref name="T"/> answer to <paramref name="className"/>; a second registration replaces the first.</summary>
     public static void RegisterClass<T>(string className) where T : class, new() => s_Classes[className] = typeof(T);
 
-    public static bool IsRegistered(string className) => s_Classes.ContainsKey(className);
-
     /// <summary>A new instance of the class, made with its no-argument constructor.</summary>
     public static BridgeObject New(string className)
     {

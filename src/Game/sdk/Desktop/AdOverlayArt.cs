@@ -60,10 +60,14 @@ static class AdOverlayArt
         return panel.RectTransform!;
     }
 
+    /// <summary>A localized text that shrinks, down to two thirds of its size, to fit the longest language in its box.</summary>
     public static Text Label(string name, Transform parent, string textID, int size, Color color, TextAnchor alignment, params string[] variables)
     {
         var text = Rect(name, parent).GameObject.AddComponent<Text>();
         text.FontSize = size;
+        text.BestFit = true;
+        text.MaxSize = size;
+        text.MinSize = size * 2 / 3;
         text.Color = color;
         text.Alignment = alignment;
         text.RaycastTarget = false;
@@ -75,9 +79,9 @@ static class AdOverlayArt
     public static void Badge(Transform parent, Vector2 topLeft)
     {
         var badge = Image("Badge", parent, SpriteNames.ROUNDED_RECT_16, Gold);
-        badge.RectTransform!.SetLayout(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), topLeft, new Vector2(110f, 52f));
+        badge.RectTransform!.SetLayout(new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(0f, 1f), topLeft, new Vector2(150f, 52f));
         var label = Label("Text", badge.Transform, AdTexts.BADGE, 32, Ink, TextAnchor.MiddleCenter);
-        label.RectTransform!.Stretch();
+        label.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-16f, 0f));
     }
 
     /// <summary>A round close button at the top-right corner of <paramref name="parent"/>.</summary>

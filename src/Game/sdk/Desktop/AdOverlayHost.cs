@@ -12,22 +12,32 @@ sealed class AdOverlayHost : Component
 {
     public const int SORTING_ORDER = 900;
 
+    /// <summary>Banner strips lie under the game's own canvases, so no screen button is ever hidden by one.</summary>
+    public const int STRIP_SORTING_ORDER = -10;
+
     readonly Dictionary<string, AdOverlay> m_Natives = new(StringComparer.Ordinal);
     readonly Dictionary<string, AdOverlay> m_Strips = new(StringComparer.Ordinal);
     DesktopPublisherSdk? m_Sdk;
     AdOverlay? m_FullScreen;
+    Transform? m_StripLayer;
 
     /// <summary>A new overlay canvas for <paramref name="sdk"/>, kept across scene loads. Main thread only.</summary>
     public static AdOverlayHost Create(DesktopPublisherSdk sdk)
     {
-        var go = new GameObject("PublisherSdkOverlay", typeof(RectTransform));
+        var host = OverlayCanvas("PublisherSdkOverlay", SORTING_ORDER).AddComponent<AdOverlayHost>();
+        host.m_Sdk = sdk;
+        host.m_StripLayer = OverlayCanvas("PublisherSdkBanners", STRIP_SORTING_ORDER).Transform;
+        return host;
+    }
+
+    static GameObject OverlayCanvas(string name, int order)
+    {
+        var go = new GameObject(name, typeof(RectTransform));
         DontDestroyOnLoad(go);
-        go.AddComponent<Canvas>().SortingOrder = SORTING_ORDER;
+        go.AddComponent<Canvas>().SortingOrder = order;
         go.AddComponent<CanvasScaler>();
         go.AddComponent<GraphicRaycaster>();
-        var host = go.AddComponent<AdOverlayHost>();
-        host.m_Sdk = sdk;
-        return host;
+        return go;
     }
 
     /// <summary>Takes the overlays away; the SDK that drew them is gone.</summary>
@@ -67,7 +77,7 @@ sealed class AdOverlayHost : Component
     public void ShowStrip(string kind, Action closed)
     {
         RemoveStrip(kind);
-        m_Strips[kind] = StripOverlay.Create(Transform, kind, closed);
+        m_Strips[kind] = StripOverlay.Create(m_StripLayer ?? Transform, kind, closed);
     }
 
     public void RemoveStrip(string kind)
@@ -82,6 +92,11 @@ sealed class AdOverlayHost : Component
         m_FullScreen = overlay;
         // The newest overlay draws on top.
         overlay.Transform.SetAsLastSibling();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_StripLayer is not null) Destroy(m_StripLayer.GameObject);
     }
 
     protected override void Update()

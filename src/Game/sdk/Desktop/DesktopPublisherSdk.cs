@@ -32,7 +32,6 @@ public sealed class DesktopPublisherSdk : IDisposable
     readonly StandInAdSlot m_NativeBanner = new("native banner", "onAdShowFailed");
     readonly StandInAdSlot m_Banner = new("banner", "onShowFailed");
     readonly Dictionary<string, StandInAdSlot> m_Natives = new(StringComparer.Ordinal);
-    bool m_GameLoaded;
     AdOverlayHost? m_Overlays;
 
     static PublisherSdkSettings Settings => PublisherSdkSettings.Current;
@@ -50,17 +49,11 @@ public sealed class DesktopPublisherSdk : IDisposable
     /// <summary>The canvas the adverts are drawn on, once the game has started the SDK.</summary>
     internal AdOverlayHost? Overlays => m_Overlays;
 
-    public bool GameLoaded
-    {
-        get { lock (m_Gate) return m_GameLoaded; }
-    }
-
     // ---- start-up and analytics
 
     public void gameLoadingFinish()
     {
         Record(nameof(gameLoadingFinish));
-        lock (m_Gate) m_GameLoaded = true;
         // Called on the main thread at start-up: the one moment to put the overlays in the scene.
         EnsureOverlays();
     }

@@ -30,12 +30,10 @@ sealed class InterstitialOverlay : AdOverlay
         key.RectTransform!.SetLayout(new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(110f, -260f), new Vector2(200f, 200f));
 
         var title = AdOverlayArt.Label("Title", panel, AdTexts.CHALLENGE_TITLE, 68, AdOverlayArt.Ink, TextAnchor.MiddleCenter);
-        title.BestFit = true;
-        title.MaxSize = 68;
         title.RectTransform!.SetLayout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -470f), new Vector2(-96f, 110f));
         var body = AdOverlayArt.Label("Body", panel, AdTexts.CHALLENGE_BODY, 46, AdOverlayArt.SecondaryInk, TextAnchor.UpperCenter);
         body.RectTransform!.SetLayout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -600f), new Vector2(-120f, 160f));
-        AdOverlayArt.Pieces(panel, new Vector2(0f, -270f), 44f);
+        AdOverlayArt.Pieces(panel, new Vector2(0f, -280f), 44f);
         AdOverlayArt.PillButton("PlayNow", panel, new Vector2(0f, 56f), AdTexts.PLAY_NOW, overlay.Dismiss);
         return overlay;
     }

@@ -7,7 +7,10 @@ using Softfall.Engine.UI;
 
 namespace SLGamesSdkTools.Desktop;
 
-/// <summary>A native advert card for the skins, placed as its slot was loaded (centred or at the bottom, with its margins), with a small close button.</summary>
+/// <summary>
+/// A native advert card placed as its slot was loaded (centred or at the bottom, with its margins),
+/// with a small close button: the centred card advertises the skins, the bottom one the challenge ladder.
+/// </summary>
 sealed class NativeCardOverlay : AdOverlay
 {
     /// <summary>The card's height when the loader leaves it to the content, and the most it takes otherwise.</summary>
@@ -37,11 +40,14 @@ sealed class NativeCardOverlay : AdOverlay
 
         AdOverlayArt.Badge(card, new Vector2(24f, -24f));
         AdOverlayArt.CloseButton(card, new Vector2(20f, 20f), overlay.Dismiss).RectTransform!.SizeDelta = new Vector2(88f, 88f);
-        var gift = AdOverlayArt.Image("Gift", card, SpriteNames.GIFT_CLOSED, AdOverlayArt.PieceColours[0]);
-        gift.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, -20f), new Vector2(180f, 180f));
-        var title = AdOverlayArt.Label("Title", card, AdTexts.SKINS_TITLE, 56, AdOverlayArt.Ink, TextAnchor.MiddleLeft);
+        var (sprite, colour, titleID, bodyID) = placement.AtBottom
+            ? (SpriteNames.KEY, AdOverlayArt.Gold, AdTexts.CHALLENGE_TITLE, AdTexts.CHALLENGE_BODY)
+            : (SpriteNames.GIFT_CLOSED, AdOverlayArt.PieceColours[0], AdTexts.SKINS_TITLE, AdTexts.SKINS_BODY);
+        var picture = AdOverlayArt.Image("Picture", card, sprite, colour);
+        picture.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(48f, -20f), new Vector2(180f, 180f));
+        var title = AdOverlayArt.Label("Title", card, titleID, 56, AdOverlayArt.Ink, TextAnchor.MiddleLeft);
         title.RectTransform!.SetLayout(new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(260f, -70f), new Vector2(-380f, 80f));
-        var body = AdOverlayArt.Label("Body", card, AdTexts.SKINS_BODY, 38, AdOverlayArt.SecondaryInk, TextAnchor.UpperLeft);
+        var body = AdOverlayArt.Label("Body", card, bodyID, 38, AdOverlayArt.SecondaryInk, TextAnchor.UpperLeft);
         body.RectTransform!.SetLayout(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f), new Vector2(260f, -160f), new Vector2(-300f, -180f));
         return overlay;
     }

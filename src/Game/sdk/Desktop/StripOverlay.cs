@@ -7,11 +7,12 @@ namespace SLGamesSdkTools.Desktop;
 
 /// <summary>
 /// A banner strip along the bottom edge advertising the challenge ladder. Only its close button takes
-/// the pointer: the strip lies over the piece panel, and a banner must never keep a piece from being grabbed.
+/// the pointer: the strip lies over the bottom of the world, and a banner must never keep a piece or
+/// its rotate button from being grabbed.
 /// </summary>
 sealed class StripOverlay : AdOverlay
 {
-    public const float HEIGHT = 120f;
+    public const float HEIGHT = 104f;
 
     public override bool IsFullScreen => false;
 
@@ -26,14 +27,12 @@ sealed class StripOverlay : AdOverlay
         shade.RectTransform!.SetLayout(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, 6f));
         var face = AdOverlayArt.Image("Face", root, SpriteNames.WHITE_PIXEL, new Color(1f, 1f, 1f, 0.94f));
         face.RectTransform!.Stretch();
-        AdOverlayArt.Badge(root, new Vector2(24f, -34f));
+        AdOverlayArt.Badge(root, new Vector2(24f, -26f));
         var key = AdOverlayArt.Image("Key", root, SpriteNames.KEY, AdOverlayArt.Gold);
-        key.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(84f, 84f));
+        key.RectTransform!.SetLayout(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(190f, 0f), new Vector2(76f, 76f));
         var text = AdOverlayArt.Label("Text", root, AdTexts.BANNER, 44, AdOverlayArt.Ink, TextAnchor.MiddleLeft);
-        text.BestFit = true;
-        text.MaxSize = 44;
-        text.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(256f, 0f), new Vector2(-380f, -20f));
-        AdOverlayArt.CloseButton(root, new Vector2(24f, 16f), overlay.Dismiss).RectTransform!.SizeDelta = new Vector2(88f, 88f);
+        text.RectTransform!.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), new Vector2(290f, 0f), new Vector2(-410f, -20f));
+        AdOverlayArt.CloseButton(root, new Vector2(24f, 12f), overlay.Dismiss).RectTransform!.SizeDelta = new Vector2(80f, 80f);
         return overlay;
     }
 }

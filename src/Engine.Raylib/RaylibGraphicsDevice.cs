@@ -130,6 +130,30 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         RL.EndDrawing();
     }
 
+    /// <summary>
+    /// The RGBA bytes of a rectangle of the frame drawn so far, rows top first; x and y count from
+    /// the frame's bottom-left. Pending draws are sent first, so a read at the end of a frame sees all of it.
+    /// </summary>
+    public unsafe byte[] ReadPixels(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromTexture(m_FrameTexture);
+        try
+        {
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            var pixels = new byte[width * height * 4];
+            // The target's rows run bottom-up, as the frame's y does.
+            for (var row = 0; row < height; row++)
+                source.Slice(((y + height - 1 - row) * image.Width + x) * 4, width * 4).CopyTo(pixels.AsSpan(row * width * 4));
+            return pixels;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     /// <summary>Writes the last finished frame as a PNG; false (and a log line) when it cannot.</summary>
     public bool SaveFrame(string path)
     {

@@ -26,7 +26,15 @@ shot.SetAction(r => r.GetValue(screen) switch
 var careless = new Command("careless", "Play every level carelessly (pieces left unturned, or all dropped at the centre) and report any that is still won.");
 careless.SetAction(_ => CarelessPlay.Report());
 
-var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, shot, careless };
+var staging = new Option<string>("--staging")
+{
+    Description = "Where the captures are written before they are installed in the content folder.",
+    DefaultValueFactory = _ => Path.Combine(Path.GetTempPath(), $"softfall-previews-{Environment.ProcessId}"),
+};
+var previews = new Command("previews", "Draw every palette of the registry in the palette preview and install the captures as the skins menu's pictures.") { staging };
+previews.SetAction(r => PalettePreviews.Generate(r.GetValue(staging)!));
+
+var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, shot, careless, previews };
 verify.SetAction(_ => Verify());
 return root.Parse(args).Invoke();
 

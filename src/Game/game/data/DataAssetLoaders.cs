@@ -1,3 +1,5 @@
+using Fernwork.IO;
+using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Rendering;
 
@@ -22,7 +24,26 @@ public static class DataAssetLoaders
             return palette;
         });
         AssetLibrary.RegisterLoader(ContentJson.Read<RegistryData>);
+        AssetLibrary.RegisterLoader(file => file.Path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? PictureSprite(file) : null);
         AssetLibrary.Register(WHITE_PIXEL, () => Texture.White);
         AssetLibrary.Register(WHITE_PIXEL, () => Sprite.FromTexture(Texture.White));
+    }
+
+    /// <summary>A picture of the content (a skin's preview) as a sprite, pixel for pixel.</summary>
+    static Sprite PictureSprite(AssetFile file)
+    {
+        var image = PngFile.Decode(file.ReadBytes());
+        var texture = new Texture(image.Width, image.Height, file.Name);
+        for (var y = 0; y < image.Height; y++)
+        {
+            // The file's rows run top first, the texture's bottom first.
+            var row = (image.Height - 1 - y) * image.Width * 4;
+            for (var x = 0; x < image.Width; x++)
+            {
+                var i = row + x * 4;
+                texture.SetPixel(x, y, Color.FromBytes(image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2], image.Rgba[i + 3]));
+            }
+        }
+        return Sprite.FromTexture(texture);
     }
 }

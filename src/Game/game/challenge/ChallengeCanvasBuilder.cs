@@ -23,7 +23,7 @@ public static class ChallengeCanvasBuilder
     const float BAR_PADDING = 12f;
     const float ROW_HEIGHT = CELL + 2f * BAR_PADDING;
     const float ROW_STEP = ROW_HEIGHT + 20f;
-    const float ROWS_TOP = -420f;
+    const float ROWS_TOP = -436f;
     const float GIFT_DISC = 140f;
 
     static readonly Color s_UnreachableRow = Color.FromBytes(0xE4, 0xE8, 0xEF);
@@ -46,8 +46,9 @@ public static class ChallengeCanvasBuilder
             SpriteNames.ICON_CLOSE, ScreenColors.Track, ScreenColors.Ink, out _, out _);
 
         KeyCounter(panel, new Vector2(0f, -196f));
-        var beat = Rect("YouBeat", panel, Top, new Vector2(0f, -316f), new Vector2(INNER_WIDTH, 72f));
-        menu.m_YouBeatText = Label("Text", beat, null, BODY_SIZE, ScreenColors.Ink);
+        // Two lines at most, in the longest language.
+        var beat = Rect("YouBeat", panel, Top, new Vector2(0f, -308f), new Vector2(INNER_WIDTH, 112f));
+        menu.m_YouBeatText = Label("Text", beat, null, BODY_SIZE - 4, ScreenColors.Ink);
 
         for (var r = 0; r < ROW_COUNT; r++)
             menu.m_LevelGroups.Add(Row(panel, r));
@@ -121,10 +122,10 @@ public static class ChallengeCanvasBuilder
 
         var completed = Face(cell, "Completed", ScreenColors.Reward, out button.m_CompletedButton);
         button.m_CompletedLevelText = Label("Number", completed, null, HEADING_SIZE - 8, Color.White);
-        button.m_CompletedLevelText.RectTransform!.OffsetMin = new Vector2(0f, 12f);
+        button.m_CompletedLevelText.RectTransform!.OffsetMin = new Vector2(0f, 28f);
         var star = Image("Star", completed, SpriteNames.ICON_STAR, Color.White.WithAlpha(0.9f));
         star.PreserveAspect = true;
-        star.RectTransform!.SetLayout(Bottom, Bottom, Bottom, new Vector2(0f, 14f), new Vector2(34f, 34f));
+        star.RectTransform!.SetLayout(Bottom, Bottom, Bottom, new Vector2(0f, 12f), new Vector2(30f, 30f));
         button.m_CompletedPanel = completed.Parent!.GameObject;
 
         var unplayable = Stretched("Unplayable", cell);

@@ -16,7 +16,8 @@ namespace brackenfold.KLO;
 /// </summary>
 public static class ChallengeLockSceneBuilder
 {
-    const float PANEL_HEIGHT = 1400f;
+    // As tall as the menu's panel, which it covers whole.
+    const float PANEL_HEIGHT = 1480f;
     const float INNER_WIDTH = PANEL_WIDTH - 96f;
     const float HOLE = 150f;
     const float HOLE_GAP = 32f;
@@ -35,14 +36,16 @@ public static class ChallengeLockSceneBuilder
         scene.m_MainGroup = overlay.GameObject.AddComponent<CanvasGroup>();
         Image("Dim", overlay, SpriteNames.WHITE_PIXEL, ScreenColors.Dim, raycastTarget: true);
         var panel = Panel("Panel", overlay, Centre, new Vector2(0f, -20f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
-        var title = Rect("Title", panel, Top, new Vector2(0f, -40f), new Vector2(PANEL_WIDTH - 2f * 160f, 144f));
+        // Opaque, so the menu's panel under it does not show through.
+        panel.GetChild(1).GetComponent<Image>()!.Color = Color.White;
+        var title = Rect("Title", panel, Top, new Vector2(0f, -36f), new Vector2(PANEL_WIDTH - 2f * 160f, 150f));
         Label("Text", title, "UI/Challenge/LockTitle", BODY_SIZE, ScreenColors.Ink);
         scene.m_CloseButton = RoundButton("CloseButton", panel, TopRight, new Vector2(-32f, -32f), 120f,
             SpriteNames.ICON_CLOSE, ScreenColors.Track, ScreenColors.Ink, out _, out _);
 
-        ChallengeCanvasBuilder.KeyCounter(panel, new Vector2(0f, -196f));
+        ChallengeCanvasBuilder.KeyCounter(panel, new Vector2(0f, -210f));
 
-        var hugeLock = Rect("HugeLock", panel, Top, new Vector2(0f, -330f), new Vector2(HUGE_LOCK, HUGE_LOCK));
+        var hugeLock = Rect("HugeLock", panel, Top, new Vector2(0f, -350f), new Vector2(HUGE_LOCK, HUGE_LOCK));
         scene.m_HugeLock = hugeLock;
         scene.m_HugeLockImage = Image("Picture", hugeLock, SpriteNames.PADLOCK_CLOSED, Color.White);
         scene.m_HugeLockImage.PreserveAspect = true;
@@ -53,10 +56,10 @@ public static class ChallengeLockSceneBuilder
         for (var r = 0; r < 2; r++)
             scene.m_Rows.Add(HoleRow(panel, r));
 
-        var help = Rect("Help", panel, Top, new Vector2(0f, -1004f), new Vector2(INNER_WIDTH, 128f));
+        var help = Rect("Help", panel, Top, new Vector2(0f, -1046f), new Vector2(INNER_WIDTH, 128f));
         Label("Text", help, "UI/Challenge/LockHelp", BODY_SIZE - 6, ScreenColors.SecondaryText);
 
-        scene.m_RewardButton = PillButton("RewardButton", panel, Bottom, new Vector2(0f, 56f), new Vector2(REWARD_WIDTH, REWARD_HEIGHT),
+        scene.m_RewardButton = PillButton("RewardButton", panel, Bottom, new Vector2(0f, 64f), new Vector2(REWARD_WIDTH, REWARD_HEIGHT),
             Style.Reward, "UI/Challenge/GetKeys", SpriteNames.ICON_AD, out _);
         overlay.GameObject.SetActive(false);
         return scene;
@@ -64,7 +67,7 @@ public static class ChallengeLockSceneBuilder
 
     static Transform HoleRow(RectTransform panel, int rowIndex)
     {
-        var row = Rect("KeyHoles" + (rowIndex + 1), panel, Top, new Vector2(0f, -660f - rowIndex * (HOLE + HOLE_GAP)), new Vector2(INNER_WIDTH, HOLE));
+        var row = Rect("KeyHoles" + (rowIndex + 1), panel, Top, new Vector2(0f, -690f - rowIndex * (HOLE + HOLE_GAP)), new Vector2(INNER_WIDTH, HOLE));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = HOLE_GAP;
         layout.ChildAlignment = TextAnchor.MiddleCenter;

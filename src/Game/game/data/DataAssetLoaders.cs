@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Fernwork.IO;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
@@ -29,21 +30,25 @@ public static class DataAssetLoaders
         AssetLibrary.Register(WHITE_PIXEL, () => Sprite.FromTexture(Texture.White));
     }
 
+    // Decoded once per file and version for the whole process: every new game of a test run reads the same pictures.
+    static readonly ConcurrentDictionary<(string Path, DateTime Written), (int Width, int Height, byte[] Pixels)> s_Pictures = new();
+
     /// <summary>A picture of the content (a skin's preview) as a sprite, pixel for pixel.</summary>
     static Sprite PictureSprite(AssetFile file)
     {
-        var image = PngFile.Decode(file.ReadBytes());
-        var texture = new Texture(image.Width, image.Height, file.Name);
-        for (var y = 0; y < image.Height; y++)
-        {
-            // The file's rows run top first, the texture's bottom first.
-            var row = (image.Height - 1 - y) * image.Width * 4;
-            for (var x = 0; x < image.Width; x++)
-            {
-                var i = row + x * 4;
-                texture.SetPixel(x, y, Color.FromBytes(image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2], image.Rgba[i + 3]));
-            }
-        }
+        var (width, height, pixels) = s_Pictures.GetOrAdd((file.Path, File.GetLastWriteTimeUtc(file.Path)), _ => BottomRowFirst(file));
+        var texture = new Texture(width, height, file.Name);
+        texture.SetPixels(pixels);
         return Sprite.FromTexture(texture);
+    }
+
+    static (int Width, int Height, byte[] Pixels) BottomRowFirst(AssetFile file)
+    {
+        var image = PngFile.Decode(file.ReadBytes());
+        var stride = image.Width * 4;
+        var flipped = new byte[image.Rgba.Length];
+        for (var y = 0; y < image.Height; y++)
+            image.Rgba.AsSpan(y * stride, stride).CopyTo(flipped.AsSpan((image.Height - 1 - y) * stride));
+        return (image.Width, image.Height, flipped);
     }
 }

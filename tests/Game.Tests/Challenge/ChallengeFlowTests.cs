@@ -10,7 +10,8 @@ namespace Softfall.Game.Tests.Challenge;
 
 public sealed class ChallengeFlowTests : IDisposable
 {
-    readonly GameplayFixture m_Game = new();
+    // The shipped ladder authors only its first levels so far; this one stands in for level 4.
+    readonly GameplayFixture m_Game = new(("Challenge_4", GameplayFixture.LevelJson("""[[ { "Shape": "I1", "Rotation": "_0" } ]]""")));
 
     public void Dispose() => m_Game.Dispose();
 
@@ -96,5 +97,31 @@ public sealed class ChallengeFlowTests : IDisposable
         Assert.Equal(1, m_Game.Controller.LevelIndex);
         m_Game.Controller.WinGame();
         Assert.Equal(1, saved.LastCompletedChallengeLevel);
+    }
+
+    [Fact]
+    public void The_gift_of_challenge_level_four_hands_out_the_first_challenge_skin_worn_and_kept_over_a_restart()
+    {
+        var saved = DataManager.PlayerData;
+        saved.LastCompletedChallengeLevel = 3;
+        saved.KeysSpentOnLastChallengeLevel = DataManager.GetKeysForChallenge(4);
+        m_Game.OpenMenuFromHud();
+        Assert.Equal("CCCP", m_Game.Ladder()[..4]);
+        m_Game.Click(m_Game.Cell(4).m_PlayableButton!);
+        Assert.True(m_Game.WaitForInput());
+        m_Game.Controller.WinGame();
+        Assert.True(m_Game.WaitForInput());
+
+        Assert.Equal("09_Candy", saved.EquippedPalette);
+        Assert.True(DataManager.GetSkinByName("09_Candy").Unlocked);
+        m_Game.Click(m_Game.Ui().m_WinCanvas!.m_NextButton!);
+        Assert.True(m_Game.WaitForInput());
+        Assert.Equal("D N U U U", m_Game.Rows());
+
+        m_Game.Restart();
+        Assert.Equal((4, "09_Candy"), (DataManager.PlayerData.LastCompletedChallengeLevel, DataManager.PlayerData.EquippedPalette));
+        var candy = m_Game.Ui().m_SkinCanvas!.Pages.SelectMany(p => p.Buttons).Single(b => b.Skin!.Name == "09_Candy");
+        Assert.True(candy.IsEquipped);
+        Assert.True(candy.m_UnlockedPreview!.GameObject.ActiveSelf);
     }
 }

@@ -87,15 +87,15 @@ internal sealed class SoftBodyBox
             m_Start.Add((blocks[i], position));
         }
         for (var i = 0; i < cells.Length; i++)
-        for (var j = i + 1; j < cells.Length; j++)
-        {
-            if (Math.Abs(cells[i].X - cells[j].X) > 1 || Math.Abs(cells[i].Y - cells[j].Y) > 1) continue;
-            var spring = blocks[i].GameObject.AddComponent<SpringJoint2D>();
-            spring.ConnectedBody = blocks[j];
-            spring.Frequency = Frequency;
-            spring.DampingRatio = DampingRatio;
-            spring.Distance = 0f;
-            SpringCount++;
-        }
+            for (var j = i + 1; j < cells.Length; j++)
+            {
+                if (Math.Abs(cells[i].X - cells[j].X) > 1 || Math.Abs(cells[i].Y - cells[j].Y) > 1) continue;
+                var spring = blocks[i].GameObject.AddComponent<SpringJoint2D>();
+                spring.ConnectedBody = blocks[j];
+                spring.Frequency = Frequency;
+                spring.DampingRatio = DampingRatio;
+                spring.Distance = 0f;
+                SpringCount++;
+            }
     }
 }

@@ -12,7 +12,7 @@ namespace Softfall.Engine.Bench;
 /// </summary>
 [Config(typeof(Settings))]
 [MemoryDiagnoser]
-public class SoftBodySettlingBenchmark
+public class SoftBodySettlingBenchmark : IDisposable
 {
     const int StepsPerRun = 200;
 
@@ -38,6 +38,15 @@ public class SoftBodySettlingBenchmark
     public void PhysicsStep()
     {
         for (var i = 0; i < StepsPerRun; i++) Physics2D.Simulate(Time.FixedDelta);
+    }
+
+    // BenchmarkDotNet never disposes a benchmark itself; it calls this once after the last run.
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        m_Runtime?.Dispose();
+        m_Runtime = null;
+        GC.SuppressFinalize(this);
     }
 
     sealed class Settings : ManualConfig

@@ -13,7 +13,7 @@ namespace Softfall.Game.Bench;
 /// </summary>
 [Config(typeof(Settings))]
 [MemoryDiagnoser]
-public class DispatcherBenchmark
+public class DispatcherBenchmark : IDisposable
 {
     const int PRODUCERS = 8;
     const int PER_PRODUCER = 10_000;
@@ -82,13 +82,21 @@ public class DispatcherBenchmark
     [Benchmark(OperationsPerInvoke = EMPTY_FRAMES)]
     public void EmptyFrame() => m_Host!.Step(EMPTY_FRAMES);
 
+    // BenchmarkDotNet never disposes a benchmark itself; it calls this once after the last run.
     [GlobalCleanup]
-    public void Stop()
+    public void Dispose()
     {
-        m_Stopping = true;
-        m_Round.SignalAndWait();
-        foreach (var producer in m_Producers!) producer.Join();
-        m_Host!.Dispose();
+        if (m_Producers is not null)
+        {
+            m_Stopping = true;
+            m_Round.SignalAndWait();
+            foreach (var producer in m_Producers) producer.Join();
+            m_Producers = null;
+        }
+        m_Round.Dispose();
+        m_Host?.Dispose();
+        m_Host = null;
+        GC.SuppressFinalize(this);
     }
 
     sealed class Settings : ManualConfig

@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
@@ -15,7 +16,7 @@ namespace Softfall.Game.Bench;
 /// </summary>
 [Config(typeof(Settings))]
 [MemoryDiagnoser]
-public class HeavyLevelFrameBenchmark
+public class HeavyLevelFrameBenchmark : IDisposable
 {
     const int FramesPerRun = 60;
     static readonly string[] s_Shapes = ["O4", "T4", "L4", "S4", "Z4", "J4", "I4", "O4", "T4", "L4", "P5", "U5"];
@@ -46,17 +47,21 @@ public class HeavyLevelFrameBenchmark
     [Benchmark(OperationsPerInvoke = FramesPerRun)]
     public void Frame() => m_Player!.Host.Step(FramesPerRun);
 
+    // BenchmarkDotNet never disposes a benchmark itself; it calls this once after the last run.
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
-        m_Host!.Dispose();
-        Directory.Delete(m_Folder!, recursive: true);
+        m_Host?.Dispose();
+        m_Host = null;
+        if (m_Folder is not null && Directory.Exists(m_Folder)) Directory.Delete(m_Folder, recursive: true);
+        m_Folder = null;
+        GC.SuppressFinalize(this);
     }
 
     static string HeavyLevel()
     {
         var pieces = s_Shapes.Select((shape, i) =>
-            $$"""{ "Shape": "{{shape}}", "Rotation": "_0", "X": {{-3 + (i % 3) * 3}}, "Y": {{1.5 + (i / 3) * 3.1}} }""");
+            string.Create(CultureInfo.InvariantCulture, $$"""{ "Shape": "{{shape}}", "Rotation": "_0", "X": {{-3 + (i % 3) * 3}}, "Y": {{1.5 + (i / 3) * 3.1}} }"""));
         return $$"""
             {
               "Arena": { "Width": 5, "Height": 4, "DottedLineHeight": 6, "DottedLineDelta": 0 },

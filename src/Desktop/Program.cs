@@ -39,7 +39,8 @@ public static class Program
         };
         command.SetAction(result =>
         {
-            PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
+            // The option's validator has already turned away what does not parse.
+            _ = PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
             PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };
             return Run(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(demo));
         });

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 using Softfall.Engine.Application;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Input;
@@ -34,12 +35,11 @@ public sealed class WindowHost
     public GameLoop Loop { get; }
 
     /// <summary>The mouse in frame pixels, for the event system.</summary>
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "The mouse pointer, not a pointer type.")]
     public IPointerDevice Pointer { get; } = new RaylibPointerDevice();
 
     /// <summary>Exists while <see cref="Run"/> runs; null before and after.</summary>
     public RaylibGraphicsDevice? Graphics { get; private set; }
-
-    RaylibUIDevice? m_UIDevice;
 
     public WindowHost(WindowHostOptions options)
     {
@@ -71,6 +71,7 @@ public sealed class WindowHost
             return ExitNoDisplay;
         }
 
+        RaylibUIDevice? uiDevice = null;
         try
         {
             FitWindowToMonitor();
@@ -79,8 +80,8 @@ public sealed class WindowHost
             Graphics = new RaylibGraphicsDevice(m_Options.FrameWidth, m_Options.FrameHeight);
             Loop.RenderSystems.Add(new WorldRenderer(Graphics));
             font.Finish();
-            m_UIDevice = new RaylibUIDevice(Graphics);
-            Loop.RenderSystems.Add(new UIRenderer(m_UIDevice));
+            uiDevice = new RaylibUIDevice(Graphics);
+            Loop.RenderSystems.Add(new UIRenderer(uiDevice));
             Runtime.Events.PointerDevice = Pointer;
             setUp(this);
             RunFrames(Graphics);
@@ -95,8 +96,7 @@ public sealed class WindowHost
         finally
         {
             ApplicationLifetime.NotifyQuitting();
-            m_UIDevice?.Dispose();
-            m_UIDevice = null;
+            uiDevice?.Dispose();
             Graphics?.Dispose();
             Graphics = null;
             RL.CloseWindow();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Input;
@@ -27,6 +28,7 @@ public class HeadlessFixture : IDisposable
 
     public EngineRuntime Runtime => Host.Runtime;
 
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "The mouse pointer, not a pointer type.")]
     public InjectedPointer Pointer => Host.Pointer;
 
     public InjectedKeyboard Keyboard => Host.Keyboard;

@@ -6,8 +6,12 @@ using Softfall.Engine.Physics;
 namespace Softfall.Testing;
 
 /// <summary>What replaying a level's hint solution gave.</summary>
+/// <param name="Name">The level's asset name, as "Level_3".</param>
+/// <param name="Outcome">The game's verdict; CantDecide when the replay could not finish.</param>
 /// <param name="SettleSeconds">From the last piece's landing until the level was judged.</param>
+/// <param name="Clearance">How far the highest block's top stays below the dotted line at the end (negative: above it).</param>
 /// <param name="ShapeDeviation">The most out of shape any piece lies at the end, in blocks.</param>
+/// <param name="Problem">Why the replay could not finish; null when it did.</param>
 public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float SettleSeconds, float Clearance, float ShapeDeviation, string? Problem)
 {
     public bool Won => Outcome == Level.VictoryState.Win;

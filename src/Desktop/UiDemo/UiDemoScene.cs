@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Softfall.Engine;
 using Softfall.Engine.Application;
@@ -183,7 +184,7 @@ public static class UiDemoScene
             var page = AddImage($"Page{i + 1}", content, DemoSprites.RoundedPanel, s_PageColours[i]);
             page.Type = ImageType.Sliced;
             page.RectTransform!.SetLayout(Vector2.Zero, new(0, 1), new(0, 0.5f), new(width * i + 30, 0), new(width - 60, -60));
-            var number = AddText("Number", page.RectTransform!, (i + 1).ToString(), 170, Color.White, TextAnchor.MiddleCenter);
+            var number = AddText("Number", page.RectTransform!, (i + 1).ToString(CultureInfo.InvariantCulture), 170, Color.White, TextAnchor.MiddleCenter);
             number.RectTransform!.SetLayout(new(0, 0.35f), Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
             var caption = AddText("Caption", page.RectTransform!, $"Page {i + 1} of {pages}", 44, Color.White.WithAlpha(0.9f), TextAnchor.MiddleCenter);
             caption.RectTransform!.SetLayout(Vector2.Zero, new(1, 0.35f), new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);

@@ -90,7 +90,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
         return voices;
     }
 
-    VoiceSlot TakeSlot(ClipVoices clip)
+    static VoiceSlot TakeSlot(ClipVoices clip)
     {
         VoiceSlot? oldest = null;
         foreach (var slot in clip.Slots)

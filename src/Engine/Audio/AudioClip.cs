@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Softfall.Engine.Audio;
 
 /// <summary>
@@ -27,5 +29,5 @@ public sealed class AudioClip
     /// <summary>Seconds the clip lasts.</summary>
     public float Length => m_Samples.Length / (float)SampleRate;
 
-    public override string ToString() => $"{Name} ({Length:0.###} s)";
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Name} ({Length:0.###} s)");
 }

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Softfall.Engine.Audio;
 
 /// <summary>
@@ -14,5 +16,6 @@ public interface IAudioDevice : IDisposable
 
     void SetVolume(AudioVoice voice, float volume);
 
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "Only C# code builds on this; the keyword is Visual Basic's.")]
     void Stop(AudioVoice voice);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Softfall.Engine.Diagnostics;
@@ -48,7 +49,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 return;
             try
             {
-                m_Writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {LevelName(level)} {message}");
+                m_Writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {LevelName(level)} {message}"));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Softfall.Engine.Input;
 
 namespace Softfall.Engine;
@@ -37,6 +38,7 @@ public sealed class HeadlessHost : IDisposable
 
     public GameLoop Loop { get; }
 
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "The mouse pointer, not a pointer type.")]
     public InjectedPointer Pointer { get; } = new();
 
     public InjectedKeyboard Keyboard { get; } = new();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Softfall.Engine.Input;
@@ -37,6 +38,7 @@ public sealed class EventSystem : IFrameSystem
 
     public WorldRaycaster WorldRaycaster { get; } = new();
 
+    [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "The mouse pointer, not a pointer type.")]
     public PointerEventData Pointer => m_Pointer;
 
     public void AddRaycaster(IPointerRaycaster raycaster)

@@ -62,11 +62,11 @@ internal static class ConvexDecomposition
     {
         var n = outline.Count;
         for (var i = 0; i < n; i++)
-        for (var j = i + 2; j < n; j++)
-        {
-            if (i == 0 && j == n - 1) continue;
-            if (SegmentsCross(outline[i], outline[(i + 1) % n], outline[j], outline[(j + 1) % n])) return true;
-        }
+            for (var j = i + 2; j < n; j++)
+            {
+                if (i == 0 && j == n - 1) continue;
+                if (SegmentsCross(outline[i], outline[(i + 1) % n], outline[j], outline[(j + 1) % n])) return true;
+            }
         return false;
     }
 
@@ -125,14 +125,14 @@ internal static class ConvexDecomposition
         {
             merged = false;
             for (var i = 0; i < pieces.Count && !merged; i++)
-            for (var j = i + 1; j < pieces.Count && !merged; j++)
-            {
-                var union = Union(pieces[i], pieces[j]);
-                if (union is null || union.Count > MaxVertices || !IsConvex(outline, union)) continue;
-                pieces[i] = union;
-                pieces.RemoveAt(j);
-                merged = true;
-            }
+                for (var j = i + 1; j < pieces.Count && !merged; j++)
+                {
+                    var union = Union(pieces[i], pieces[j]);
+                    if (union is null || union.Count > MaxVertices || !IsConvex(outline, union)) continue;
+                    pieces[i] = union;
+                    pieces.RemoveAt(j);
+                    merged = true;
+                }
         }
     }
 

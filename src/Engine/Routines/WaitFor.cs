@@ -4,7 +4,7 @@ namespace Softfall.Engine;
 public static class WaitFor
 {
     /// <summary>Yielding null waits one frame as well; this reads better.</summary>
-    public static readonly object? NextFrame = null;
+    public static readonly object? NextFrame;
 
     public static readonly WaitForEndOfFrame EndOfFrame = new();
 

@@ -226,7 +226,7 @@ public sealed class Scene
 
     internal void RunLateUpdates() => RunList(m_LateUpdates);
 
-    void RunList(ComponentUpdateList list)
+    static void RunList(ComponentUpdateList list)
     {
         var count = list.Count;
         for (var i = 0; i < count; i++)

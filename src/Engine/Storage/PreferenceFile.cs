@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -94,7 +95,7 @@ internal sealed class PreferenceFile
         }
     }
 
-    Dictionary<string, string>? TryRead(string path, bool keepWhenDamaged)
+    static Dictionary<string, string>? TryRead(string path, bool keepWhenDamaged)
     {
         if (!File.Exists(path))
             return null;
@@ -126,7 +127,7 @@ internal sealed class PreferenceFile
 
     static void SetAside(string path, string problem)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'");
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.damaged-{stamp}";
         for (var n = 2; File.Exists(aside); n++)
             aside = $"{path}.damaged-{stamp}-{n}";

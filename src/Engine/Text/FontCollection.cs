@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Softfall.Engine.Text;
 
@@ -7,6 +8,7 @@ namespace Softfall.Engine.Text;
 /// gets it as a standalone font: the face's table directory with every table copied after it and
 /// the offsets rewritten.
 /// </summary>
+[SuppressMessage("Naming", "CA1711:Identifiers should not have incorrect suffix", Justification = "Named after the file format it reads, the TrueType collection.")]
 public static class FontCollection
 {
     const uint CollectionTag = 0x74746366; // "ttcf"

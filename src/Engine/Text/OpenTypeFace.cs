@@ -5,7 +5,7 @@ namespace Softfall.Engine.Text;
 
 /// <summary>
 /// One face of a TrueType or OpenType font read from its file: the line metrics (hhea), advances
-/// (hmtx), the character map (cmap) and the family name. <see cref="Data"/> is the face as a
+/// (hmtx), the character map (cmap) and the family name. <see cref="StandaloneData"/> is the face as a
 /// standalone font, ready for a rasterizer.
 /// </summary>
 public sealed class OpenTypeFace : IFontMetrics

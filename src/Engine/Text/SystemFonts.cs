@@ -151,7 +151,7 @@ public static class SystemFonts
     }
 
     /// <summary>Collections hold one face per region; the game's Chinese is simplified.</summary>
-    static IReadOnlyList<OpenTypeFace> PreferSimplifiedChinese(IReadOnlyList<OpenTypeFace> faces) =>
+    static List<OpenTypeFace> PreferSimplifiedChinese(IReadOnlyList<OpenTypeFace> faces) =>
         faces.OrderBy(face => IsSimplifiedChinese(face.FamilyName) ? 0 : 1).ToList();
 
     static bool IsSimplifiedChinese(string family) =>

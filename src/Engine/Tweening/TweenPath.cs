@@ -19,6 +19,8 @@ internal sealed class TweenPath
     readonly float[] m_Distances;
 
     /// <param name="points">The start point first; for Bézier paths then control, control, end per segment.</param>
+    /// <param name="type">How the points are joined.</param>
+    /// <param name="resolution">Samples per segment used to measure curved paths; straight ones need one.</param>
     public TweenPath(Vector3[] points, PathType type, int resolution)
     {
         m_Points = points;

@@ -34,6 +34,11 @@ public static class Tweens
         new(getter, setter, endDegrees, duration, mode == RotateMode.Shortest ? TweenMaths.ShortestAngle : TweenMaths.Float);
 
     /// <summary>Moves a point from where it is when the tween starts through <paramref name="waypoints"/>.</summary>
+    /// <param name="getter">Reads the point; called once, when the tween starts.</param>
+    /// <param name="setter">Writes the point at each update.</param>
+    /// <param name="waypoints">Where the point goes after its start; for Bézier paths control, control, end per segment.</param>
+    /// <param name="duration">Seconds from start to end.</param>
+    /// <param name="type">How the points are joined.</param>
     /// <param name="resolution">Samples per segment used to measure curved paths.</param>
     public static PathTween ToPath(Func<Vector3> getter, Action<Vector3> setter, Vector3[] waypoints, float duration,
         PathType type = PathType.Linear, int resolution = 10) =>

@@ -38,7 +38,7 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    /// <summary>The font, <see cref="Text.Font.Default"/> unless one is set.</summary>
+    /// <summary>The font, <see cref="Softfall.Engine.Text.Font.Default"/> unless one is set.</summary>
     public Font Font
     {
         get => m_Font ?? Font.Default;

@@ -77,7 +77,7 @@ public class AdManager : ProtectedSingletonComponent<AdManager>
         if (m_BannerShowOnLoad) StartCoroutine(Co_ShowBannerWhenReady());
     }
 
-    IEnumerator Co_ShowBannerWhenReady()
+    static IEnumerator Co_ShowBannerWhenReady()
     {
         while (!IsBannerReady()) yield return WaitFor.NextFrame;
         ShowBanner();

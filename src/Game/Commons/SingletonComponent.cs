@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 
@@ -7,6 +8,7 @@ namespace Fernwork.Singletons;
 /// A component with one instance that is created, on an object of its own that survives scene loads,
 /// when the scene has none. A second one in the scene destroys itself as it is created.
 /// </summary>
+[SuppressMessage("Design", "CA1000:Do not declare static members on generic types", Justification = "T.Instance is the way in to every singleton; it is what the type is for.")]
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>, new()
 {
     // Kept per runtime, so a fresh runtime starts without an instance.
@@ -25,7 +27,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
         if (!IsInstantiated) StoredInstance = EngineObject.FindFirstObjectByType<T>();
         if (!IsInstantiated)
         {
-            Log.Info(string.Format("Create singleton object: {0}", typeof(T).Name));
+            Log.Info("Create singleton object: " + typeof(T).Name);
             var go = new GameObject(typeof(T).Name);
             EngineObject.DontDestroyOnLoad(go);
             StoredInstance = go.AddComponent<T>();

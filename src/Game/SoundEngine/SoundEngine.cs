@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Fernwork.Patterns;
 using Softfall.Engine;
 using Softfall.Engine.Audio;
@@ -64,7 +65,7 @@ public sealed class SoundEngine : ProtectedSingletonComponent<SoundEngine>
     public static void PlayEvent(Enum e, float? overrideVolumeScale = null)
     {
         var engine = _Instance;
-        if (engine is null || !CanPlaySound || Convert.ToInt32(e) == 0) return;
+        if (engine is null || !CanPlaySound || Convert.ToInt32(e, CultureInfo.InvariantCulture) == 0) return;
         if (!engine.TryGetSound(e, out var sound)) return;
         engine.m_MainSource?.PlayOneShot(sound.Clip, overrideVolumeScale ?? sound.DefaultVolumeScale);
     }
@@ -76,7 +77,7 @@ public sealed class SoundEngine : ProtectedSingletonComponent<SoundEngine>
     public static AudioSource? PlayDedicatedEvent(Enum e, float? overrideVolumeScale = null)
     {
         var engine = _Instance;
-        if (engine is null || !CanPlaySound || Convert.ToInt32(e) == 0) return null;
+        if (engine is null || !CanPlaySound || Convert.ToInt32(e, CultureInfo.InvariantCulture) == 0) return null;
         if (!engine.TryGetSound(e, out var sound)) return null;
         var source = engine.GameObject.AddComponent<AudioSource>();
         source.Clip = sound.Clip;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Softfall.Engine.Diagnostics;
 
 namespace Fernwork.Sound;
@@ -15,7 +16,7 @@ public class SoundEventEnumerator
     /// <exception cref="ArgumentOutOfRangeException">The asset has no entry for <paramref name="e"/>.</exception>
     public GameSound GetSound(Enum e)
     {
-        var index = Convert.ToInt32(e) - 1;
+        var index = Convert.ToInt32(e, CultureInfo.InvariantCulture) - 1;
         if (index < 0 || index >= m_GameSounds.Count)
         {
             Log.Error("[Sound Engine] Trying to access out of bounds event with name " + e);

@@ -163,7 +163,7 @@ public sealed class SLAdInnerCore : SingletonComponent<SLAdInnerCore>
         StartCoroutine(Co_LoadMenuNative(listener));
     }
 
-    IEnumerator Co_LoadMenuNative(SetNativeListener listener)
+    static IEnumerator Co_LoadMenuNative(SetNativeListener listener)
     {
         yield return WaitFor.SecondsRealtime(SECOND_NATIVE_DELAY);
         SdkAdBridge.loadNative(NATIVE_SLOT_MENU, -1, Screen.Width, 80.0, 0, 280, 15, 15, listener);

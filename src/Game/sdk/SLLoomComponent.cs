@@ -11,7 +11,7 @@ namespace SLGamesSdkTools;
 /// </summary>
 public sealed class SLLoomComponent : Component
 {
-    public static int maxThreads = 8;
+    public static readonly int maxThreads = 8;
     static int numThreads;
     static SLLoomComponent? _current;
     static bool initialized;

@@ -70,7 +70,7 @@ public static class SdkAdBridge
     /// <summary>Records an analytics event; the JSON text is an object whose values are strings.</summary>
     public static void reportCustomEvent(string eventKey, string eventJsonStr)
     {
-        Log.Info(string.Format("reportCustomEvent： {0}    eventJsonStr：  {1} ", eventKey, eventJsonStr));
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "reportCustomEvent： {0}    eventJsonStr：  {1} ", eventKey, eventJsonStr));
         Send("reportCustomEvent", eventKey, eventJsonStr);
     }
 

@@ -49,6 +49,23 @@ public sealed class FileLogSinkTests : HeadlessFixture
     }
 
     [Fact]
+    public void StampsAreUtcTimeWhateverTheRegionalSettings()
+    {
+        string line;
+        using (var sink = new FileLogSink(m_Folder.Path))
+        {
+            // A Thai system counts Buddhist years.
+            using (new CultureScope("th-TH"))
+                Log.Info("written on a Thai system");
+            line = ReadShared(sink.FilePath).Split('\n').Single(l => l.EndsWith("written on a Thai system", StringComparison.Ordinal));
+        }
+
+        var stamp = DateTime.ParseExact(line[..24], StampFormat, CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
+        Assert.InRange(DateTime.UtcNow - stamp, TimeSpan.Zero, TimeSpan.FromMinutes(1));
+    }
+
+    [Fact]
     public void AnUnwritableFolderCostsOneWarningAndNothingElse()
     {
         var log = Logged;

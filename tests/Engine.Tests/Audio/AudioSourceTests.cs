@@ -109,6 +109,6 @@ public sealed class AudioSourceTests : HeadlessFixture
         m_Source.Play();
 
         Assert.Empty(m_Device.Played);
-        Assert.Equal(2, log.Messages(LogLevel.Warning).Count(m => m.StartsWith("[Audio]")));
+        Assert.Equal(2, log.Messages(LogLevel.Warning).Count(m => m.StartsWith("[Audio]", StringComparison.Ordinal)));
     }
 }

@@ -13,7 +13,7 @@ public class FrameAllocationTests : HeadlessFixture
 
         protected internal override void Update() => Frames++;
 
-        public IEnumerator Forever()
+        public static IEnumerator Forever()
         {
             var wait = WaitFor.Seconds(0.05f);
             while (true) yield return wait;
@@ -24,7 +24,7 @@ public class FrameAllocationTests : HeadlessFixture
     public void A_running_frame_allocates_no_managed_memory()
     {
         var ticker = new GameObject("ticker").AddComponent<Ticker>();
-        ticker.StartCoroutine(ticker.Forever());
+        ticker.StartCoroutine(Ticker.Forever());
         ticker.Transform.DOMoveX(5f, 1f).SetLoops(-1, LoopType.Yoyo);
         Host.Step(120);
 

@@ -18,7 +18,7 @@ public sealed class EventSystemTests : HeadlessFixture
         m_Camera = camera.AddComponent<Camera>();
     }
 
-    EventSystem Events => EventSystem.Current!;
+    static EventSystem Events => EventSystem.Current!;
 
     Vector2 ScreenOf(float x, float y) => m_Camera.WorldToScreenPoint(new Vector3(x, y, 0f));
 

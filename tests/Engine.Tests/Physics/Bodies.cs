@@ -57,8 +57,8 @@ internal static class Bodies
             blocks[i].Rotation = angle;
         }
         for (var i = 0; i < cells.Length; i++)
-        for (var j = i + 1; j < cells.Length; j++)
-            if (Math.Abs(cells[i].X - cells[j].X) <= 1 && Math.Abs(cells[i].Y - cells[j].Y) <= 1) Spring(blocks[i], blocks[j]);
+            for (var j = i + 1; j < cells.Length; j++)
+                if (Math.Abs(cells[i].X - cells[j].X) <= 1 && Math.Abs(cells[i].Y - cells[j].Y) <= 1) Spring(blocks[i], blocks[j]);
         return blocks;
     }
 }

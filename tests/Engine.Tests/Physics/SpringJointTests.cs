@@ -44,11 +44,11 @@ public sealed class SpringJointTests : HeadlessFixture
         host.Advance(8f);
 
         for (var i = 0; i < blocks.Length; i++)
-        for (var j = i + 1; j < blocks.Length; j++)
-        {
-            var grid = Vector2.Distance(new(cells[i].Item1, cells[i].Item2), new(cells[j].Item1, cells[j].Item2));
-            Assert.Equal(grid, Vector2.Distance(blocks[i].Position, blocks[j].Position), 0.03f);
-        }
+            for (var j = i + 1; j < blocks.Length; j++)
+            {
+                var grid = Vector2.Distance(new(cells[i].Item1, cells[i].Item2), new(cells[j].Item1, cells[j].Item2));
+                Assert.Equal(grid, Vector2.Distance(blocks[i].Position, blocks[j].Position), 0.03f);
+            }
         Assert.All(blocks, b => Assert.InRange(b.Position.Y, 0.4f, 1.6f));
         Assert.All(blocks, b => Assert.True(b.IsSleeping, "a resting piece should fall asleep"));
     }

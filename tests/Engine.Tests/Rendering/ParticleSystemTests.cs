@@ -53,7 +53,7 @@ public sealed class ParticleSystemTests : RenderingScene
         Assert.DoesNotContain("a", Device.DrawnNames);
     }
 
-    ParticleSystem Confetti(string name, int seed)
+    static ParticleSystem Confetti(string name, int seed)
     {
         var system = new GameObject(name).AddComponent<ParticleSystem>();
         system.BurstCount = 20;

@@ -115,7 +115,7 @@ public sealed class WorldRendererTests : RenderingScene
         Assert.Equal(0, allocated);
     }
 
-    MeshRenderer MeshRenderer(string name, Material material)
+    static MeshRenderer MeshRenderer(string name, Material material)
     {
         var go = new GameObject(name);
         go.AddComponent<MeshFilter>().Mesh = new Mesh

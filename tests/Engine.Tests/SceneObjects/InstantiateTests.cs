@@ -1,4 +1,5 @@
 using Softfall.Testing;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using SceneOf = Softfall.Engine.Scene;
 
@@ -12,11 +13,13 @@ public class InstantiateTests : HeadlessFixture
     }
 
     [Serializable]
+    [SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Public fields, as on the game's components, are what the copy is tested on.")]
     public sealed class Settings
     {
         public int Count = 1;
     }
 
+    [SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "Public fields, as on the game's components, are what the copy is tested on.")]
     public sealed class Holder : Component
     {
         public Holder? Partner;

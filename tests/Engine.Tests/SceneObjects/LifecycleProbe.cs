@@ -8,7 +8,7 @@ public class LifecycleProbe : Component
 
     public static List<string> Journal => t_Journal ??= [];
 
-    public string Label = "probe";
+    public string Label { get; set; } = "probe";
 
     void Note(string call) => Journal.Add($"{Label}.{call}");
 

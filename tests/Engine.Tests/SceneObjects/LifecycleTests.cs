@@ -147,7 +147,7 @@ public class LifecycleTests : HeadlessFixture
         EngineObject.DontDestroyOnLoad(kept);
         Assert.Same(keptProbe, EngineObject.FindFirstObjectByType<LifecycleProbe>());
 
-        SceneOf.Load(() => new GameObject("fresh"));
+        SceneOf.Load(() => _ = new GameObject("fresh"));
         Assert.True(hidden.IsDestroyed);
         Assert.False(kept.IsDestroyed);
         Assert.Equal(["kept", "fresh"], SceneOf.Active.Roots.Select(r => r.Name));

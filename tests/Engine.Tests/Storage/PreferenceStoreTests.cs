@@ -1,4 +1,5 @@
 using Softfall.Testing;
+using System.Globalization;
 using System.Runtime.Versioning;
 using System.Text;
 using Softfall.Engine.Application;
@@ -117,6 +118,24 @@ public sealed class PreferenceStoreTests : HeadlessFixture
         store.SetString("a", "fresh");
         Assert.Equal("fresh", PreferenceStore.Open(m_Folder.Path).GetString("a"));
         Assert.Single(DamagedFiles());
+    }
+
+    // Thai dates count Buddhist years, Saudi ones Hijri years: the name keeps the UTC time as written anywhere.
+    [Theory]
+    [InlineData("th-TH")]
+    [InlineData("ar-SA")]
+    public void ADamagedStoreIsKeptAsideUnderItsUtcTimeWhateverTheRegionalSettings(string culture)
+    {
+        ExpectError("cannot be read");
+        Plant(PrefsPath, Torn);
+
+        using (new CultureScope(culture))
+            PreferenceStore.Open(m_Folder.Path);
+
+        var stamp = Path.GetFileName(Assert.Single(DamagedFiles()))[(PreferenceStore.FileName + ".damaged-").Length..];
+        var time = DateTime.ParseExact(stamp, "yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture,
+            DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal);
+        Assert.InRange(DateTime.UtcNow - time, TimeSpan.Zero, TimeSpan.FromMinutes(1));
     }
 
     [Fact]

@@ -6,8 +6,6 @@ using static Softfall.Engine.Tests.Tweening.TweenClock;
 
 namespace Softfall.Engine.Tests.Tweening;
 
-using Scene = Softfall.Engine.Scene;
-
 public sealed class TransformTweenTests : HeadlessFixture
 {
     public TransformTweenTests()

@@ -4,8 +4,6 @@ using Softfall.Engine.Tweening;
 
 namespace Softfall.Engine.Tests.Tweening;
 
-using Scene = Softfall.Engine.Scene;
-
 public sealed class TweenRoutineTests : HeadlessFixture
 {
     public TweenRoutineTests()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using SLGamesSdkTools;
 
 namespace Softfall.Game.Tests.Ads;
@@ -8,7 +9,7 @@ public class BridgeTests
     public sealed class Calculator
     {
         public int Add(int a, int b) => a + b;
-        public string Describe(string name, double weight) => $"{name}:{weight:0.0}";
+        public string Describe(string name, double weight) => string.Create(CultureInfo.InvariantCulture, $"{name}:{weight:0.0}");
         public bool Listen([BridgeInterface(SlSplashListener.INTERFACE)] BridgeProxy listener) => listener is SlSplashListener;
         public void Fail() => throw new InvalidOperationException("the far side broke");
         public static object Make() => new Calculator();

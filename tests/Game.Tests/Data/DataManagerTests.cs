@@ -76,7 +76,7 @@ public sealed class DataManagerTests : IDisposable
 
         Assert.Equal(1, DataManager.PlayerData.Level);
         Assert.Equal(damaged, m_Save.Store.GetString(DataManager.DAMAGED_SAVE_KEY));
-        Assert.Contains(m_Save.Lines(LogLevel.Error), line => line.StartsWith("[DataManager]") && line.Contains(DataManager.DAMAGED_SAVE_KEY));
+        Assert.Contains(m_Save.Lines(LogLevel.Error), line => line.StartsWith("[DataManager]", StringComparison.Ordinal) && line.Contains(DataManager.DAMAGED_SAVE_KEY));
         Assert.Equal(PlayerData.DEFAULT_PALETTE, DataManager.EquippedArtPalette.Name);
 
         // The first change replaces the unreadable save; the kept copy outlives it and the next run.

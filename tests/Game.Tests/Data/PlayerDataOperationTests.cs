@@ -109,7 +109,7 @@ public sealed class PlayerDataOperationTests : IDisposable
         Assert.Equal([(1, new Vector3(1.5f, 2f, 0f)), (6, (Vector3?)null)], told);
         Assert.True(m_Data.IsEligibleToChallenge);
         Assert.False(m_Data.CanSpawnNewKey);
-        Assert.Equal(["GainKeys: 1 <1.5, 2, 0>", "GainKeys: 5"], m_Save.Lines(LogLevel.Info).Where(l => l.StartsWith("GainKeys")));
+        Assert.Equal(["GainKeys: 1 <1.5, 2, 0>", "GainKeys: 5"], m_Save.Lines(LogLevel.Info).Where(l => l.StartsWith("GainKeys", StringComparison.Ordinal)));
 
         m_Data.NextLevel();
         Assert.True(m_Data.CanSpawnNewKey);

@@ -76,13 +76,13 @@ public sealed class ShippedDataTests : HeadlessFixture
     static IEnumerable<(int X, int Y)> Cells(PieceData piece, PieceRotation rotation)
     {
         for (var y = 0; y < piece.Height; y++)
-        for (var x = 0; x < piece.Width; x++)
-        {
-            if (!piece.HasBlock(x, y)) continue;
-            var (cx, cy) = (2 * x + 1 - piece.Width, 2 * y + 1 - piece.Height);
-            for (var turn = 0; turn < (int)rotation / 90; turn++)
-                (cx, cy) = (-cy, cx);
-            yield return (cx, cy);
-        }
+            for (var x = 0; x < piece.Width; x++)
+            {
+                if (!piece.HasBlock(x, y)) continue;
+                var (cx, cy) = (2 * x + 1 - piece.Width, 2 * y + 1 - piece.Height);
+                for (var turn = 0; turn < (int)rotation / 90; turn++)
+                    (cx, cy) = (-cy, cx);
+                yield return (cx, cy);
+            }
     }
 }

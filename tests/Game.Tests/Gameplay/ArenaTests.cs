@@ -43,7 +43,8 @@ public class ArenaTests
         using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(ONE_MONOMINO, pieces)));
         game.Host.Advance(0.5f);
         var candidates = game.Level.Arena.KeyCandidates();
-        var all = from y in new[] { 1f, 3f, 5f } from x in new[] { -3f, -1f, 1f, 3f } select (x, y);
+        float[] rows = [1f, 3f, 5f], columns = [-3f, -1f, 1f, 3f];
+        var all = from y in rows from x in columns select (x, y);
         Assert.Equal(all.Where(c => c != (-3f, 1f)), candidates);
     }
 

@@ -29,6 +29,8 @@ public sealed class GameplayFixture : HeadlessFixture
     public override void Restart()
     {
         base.Restart();
+        // The advert SDK of the game that ended must not call back into this one.
+        SLGamesSdkTools.SdkAdBridge.Reconnect();
         AssetLibrary.Root = m_Content;
         PreferenceStore.Current = PreferenceStore.Open(m_Folder.File("data"));
         Controller = GameSceneBuilder.Build();

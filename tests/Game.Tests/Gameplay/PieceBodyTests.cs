@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using brackenfold.KLO;
 using brackenfold.KLO.Data;
@@ -8,7 +9,7 @@ namespace Softfall.Game.Tests.Gameplay;
 public class PieceBodyTests
 {
     static string Placed(string shape, string rotation = "_0", float x = 0f, float y = 0.5f) =>
-        $$"""[ { "Shape": "{{shape}}", "Rotation": "{{rotation}}", "X": {{x}}, "Y": {{y}} } ]""";
+        string.Create(CultureInfo.InvariantCulture, $$"""[ { "Shape": "{{shape}}", "Rotation": "{{rotation}}", "X": {{x}}, "Y": {{y}} } ]""");
 
     const string ONE_MONOMINO = """[[ { "Shape": "I1", "Rotation": "_0" } ]]""";
 

@@ -37,7 +37,7 @@ public class VictoryRuleTests
         Assert.True(decided);
         Assert.False(game.Level.IsStill);
         Assert.Equal(Level.VictoryState.Win, game.Level.GetVictoryState());
-        Assert.Single(log.Messages(Softfall.Engine.Diagnostics.LogLevel.Warning), m => m.StartsWith("[Level]"));
+        Assert.Single(log.Messages(Softfall.Engine.Diagnostics.LogLevel.Warning), m => m.StartsWith("[Level]", StringComparison.Ordinal));
         Assert.Equal(2, DataManager.PlayerData.Level);
     }
 

@@ -80,7 +80,7 @@ public sealed class LocalizationEngineTests : HeadlessFixture
                 "[Localization] Language GER is supported", "[Localization] Language CHI is unsupported",
                 "[Localization] Active Language is GER",
             ],
-            Logged.Messages(LogLevel.Info).Where(line => line.StartsWith("[Localization]")));
+            Logged.Messages(LogLevel.Info).Where(line => line.StartsWith("[Localization]", StringComparison.Ordinal)));
         Assert.True(LocalizationEngine.SupportsLanguage(Language.ENG));
         Assert.False(LocalizationEngine.SupportsLanguage(Language.CHI));
     }

@@ -14,9 +14,9 @@ public sealed class ScreenAdvertTests : IDisposable
 
     public ScreenAdvertTests() : this(adsEnabled: true) { }
 
-    ScreenAdvertTests(bool adsEnabled)
+    ScreenAdvertTests(bool adsEnabled, string channel = "desktop")
     {
-        PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = adsEnabled, DelayScale = 0f, Channel = "desktop" };
+        PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = adsEnabled, DelayScale = 0f, Channel = channel };
         m_Game = new GameplayFixture();
         DataManager.PlayerData.Level = 4;
         m_Game.Controller.LoadLevel(4, isChallenge: false);
@@ -30,9 +30,9 @@ public sealed class ScreenAdvertTests : IDisposable
         PublisherSdkSettings.Current = new PublisherSdkSettings();
     }
 
-    DesktopPublisherSdk Sdk => (DesktopPublisherSdk)SdkAdBridge.manager!.Instance;
+    static DesktopPublisherSdk Sdk => (DesktopPublisherSdk)SdkAdBridge.manager!.Instance;
 
-    int Calls(string method, string arguments) => Sdk.Calls.Count(c => c.Method == method && c.Arguments == arguments);
+    static int Calls(string method, string arguments) => Sdk.Calls.Count(c => c.Method == method && c.Arguments == arguments);
 
     /// <summary>Steps frames until the condition holds; the SDK answers in real time, so this waits on the wall clock.</summary>
     bool StepUntil(Func<bool> condition, float seconds = 10f)
@@ -118,5 +118,25 @@ public sealed class ScreenAdvertTests : IDisposable
         }
 
         static T? EngineObjectFind<T>() where T : class => Softfall.Engine.EngineObject.FindFirstObjectByType<T>();
+    }
+
+    /// <summary>The same screens on the store channel that shows no native advert on the win screen.</summary>
+    public sealed class OnXiaomi : IDisposable
+    {
+        readonly ScreenAdvertTests m_Inner = new(adsEnabled: true, channel: "xiaomi");
+
+        public void Dispose() => m_Inner.Dispose();
+
+        [Fact]
+        public void The_win_screen_shows_no_native_advert_but_still_releases_slot_one_when_left()
+        {
+            var game = m_Inner.m_Game;
+            Assert.True(m_Inner.StepUntil(() => SLAdInnerCore.channel_name == "xiaomi" && SdkAdBridge.isNativeReady(WinCanvas.NATIVE_SLOT)));
+            game.Controller.WinGame();
+            Assert.Equal(0, Calls("showNative", "1"));
+            var released = Calls("destoryNative", "1");
+            game.Click(game.Ui().m_WinCanvas!.m_NextButton!);
+            Assert.Equal(released + 1, Calls("destoryNative", "1"));
+        }
     }
 }

@@ -50,6 +50,16 @@ public sealed class ScreenControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_with_its_inputs_off_stays_shown_but_lets_no_click_through()
+    {
+        Hud.EnableInputs(false);
+        Assert.True(Hud.IsShown);
+        Assert.False(RetryClickGetsThrough());
+        Hud.EnableInputs(true);
+        Assert.True(RetryClickGetsThrough());
+    }
+
+    [Fact]
     public void A_white_fade_with_no_action_runs_both_halves_with_input_off_and_lets_go_of_its_lock()
     {
         var ui = m_Game.Ui();
@@ -103,6 +113,23 @@ public sealed class ScreenControllerTests : IDisposable
         m_Game.Host.Advance(SettingsCanvas.APPEAR_DISAPPEAR_DURATION);
         Assert.True(settings.m_MainContainer.GameObject.ActiveInHierarchy);
         Assert.Equal(rest, settings.m_MainContainer.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_click_beside_the_settings_panel_closes_it_and_one_on_the_panel_does_not()
+    {
+        var settings = m_Game.Ui().m_SettingsCanvas!;
+        m_Game.Click(Hud.m_SettingsButton!);
+        m_Game.WaitForInput();
+        // Points to click at: the middle of the panel, and near the bottom of the frame, below it.
+        m_Game.Player.Click(ScreenKit.Stretched("OnThePanel", settings.m_MainContainer!));
+        Assert.False(Hud.IsShown);
+        Assert.True(settings.IsShown);
+
+        m_Game.Player.Click(ScreenKit.Rect("BelowThePanel", settings.Transform, ScreenKit.Bottom, new System.Numerics.Vector2(0f, 100f), new System.Numerics.Vector2(10f, 10f)));
+        Assert.True(Hud.IsShown);
+        m_Game.Host.Advance(SettingsCanvas.APPEAR_DISAPPEAR_DURATION);
+        Assert.False(settings.IsShown);
     }
 
     [Fact]

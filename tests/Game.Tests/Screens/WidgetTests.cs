@@ -102,6 +102,21 @@ public sealed class WidgetTests
     }
 
     [Fact]
+    public void A_missing_sprite_or_text_leaves_a_visible_stand_in_and_one_log_line()
+    {
+        using var game = new GameplayFixture();
+        var screen = game.Ui().m_GameCanvas!.Transform;
+        var image = ScreenKit.Image("Picture", screen, "NoSuchSprite", Color.White);
+        Assert.Null(image.Sprite);
+        Assert.Same(Texture.White, image.MainTexture);
+        Assert.Single(game.Logged.Messages(Softfall.Engine.Diagnostics.LogLevel.Warning), m => m.Contains("NoSuchSprite", StringComparison.Ordinal));
+
+        var text = ScreenKit.Label("Label", screen, "No/Such/Text", ScreenKit.BODY_SIZE, Color.White);
+        Assert.Equal(Fernwork.Localization.LocalizationEngine.LOCALIZATION_ERROR, text.Value);
+        Assert.Contains(game.Logged.Messages(Softfall.Engine.Diagnostics.LogLevel.Warning), m => m.Contains("No/Such/Text", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void White_text_reads_on_the_accent_of_every_shipped_skin()
     {
         using var game = new GameplayFixture();

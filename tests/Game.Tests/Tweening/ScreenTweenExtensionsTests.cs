@@ -28,9 +28,9 @@ public sealed class ScreenTweenExtensionsTests : IDisposable
     {
         var data = new TheoryData<int, ScreenDirection, Vector2, Vector2>();
         foreach (var frameWidth in new[] { 1080, 540 })
-        foreach (var direction in Enum.GetValues<ScreenDirection>())
-        foreach (var pivot in new[] { new Vector2(0.5f, 0.5f), new Vector2(1f, 0f), new Vector2(0f, 1f) })
-            data.Add(frameWidth, direction, pivot, new Vector2(200f, 100f));
+            foreach (var direction in Enum.GetValues<ScreenDirection>())
+                foreach (var pivot in new[] { new Vector2(0.5f, 0.5f), new Vector2(1f, 0f), new Vector2(0f, 1f) })
+                    data.Add(frameWidth, direction, pivot, new Vector2(200f, 100f));
         return data;
     }
 

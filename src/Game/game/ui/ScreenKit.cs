@@ -74,11 +74,19 @@ public static class ScreenKit
         return rect;
     }
 
+    /// <summary>The sprite of that name; a missing one is said once and drawn as a plain tinted shape by its image.</summary>
+    public static Sprite? Sprite(string name)
+    {
+        var sprite = AssetLibrary.Load<Sprite>(name);
+        if (sprite is null) Softfall.Engine.Diagnostics.Log.Warning($"[Screens] There is no sprite '{name}'; a plain shape stands in for it.");
+        return sprite;
+    }
+
     public static Image Image(string name, Transform parent, string sprite, Color color, bool raycastTarget = false)
     {
         var rect = Stretched(name, parent);
         var image = rect.GameObject.AddComponent<Image>();
-        image.Sprite = AssetLibrary.Load<Sprite>(sprite);
+        image.Sprite = Sprite(sprite);
         image.Color = color;
         image.RaycastTarget = raycastTarget;
         return image;

@@ -25,6 +25,9 @@ public sealed class SettingsCanvas : BaseCanvas
     public RectTransform? m_MainContainer;
     public Text? m_VersionText;
     public PointerUpDownButton? m_CloseButton;
+
+    /// <summary>The dimmed screen around the panel: a click on it closes the panel as the close button does.</summary>
+    public PointerUpDownButton? m_BackdropButton;
     public List<SettingsItem> m_SettingsItems = [];
 
     [NonSerialized] int ivShowNum;
@@ -32,6 +35,7 @@ public sealed class SettingsCanvas : BaseCanvas
     protected override void Awake()
     {
         if (m_CloseButton is not null) m_CloseButton.OnPointerClick += closeIntent;
+        if (m_BackdropButton is not null) m_BackdropButton.OnPointerClick += closeIntent;
         m_VersionText?.Localize(VERSION_TEXT_ID, ["X.Y", ApplicationInfo.Version]);
     }
 

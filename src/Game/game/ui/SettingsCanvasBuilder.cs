@@ -24,7 +24,9 @@ public static class SettingsCanvasBuilder
     public static SettingsCanvas Build(Transform controller)
     {
         var settings = Screen<SettingsCanvas>("SettingsCanvas", controller);
-        Image("Dim", settings.Transform, SpriteNames.WHITE_PIXEL, ScreenColors.Dim, raycastTarget: true);
+        var dim = Image("Dim", settings.Transform, SpriteNames.WHITE_PIXEL, ScreenColors.Dim, raycastTarget: true);
+        settings.m_BackdropButton = dim.GameObject.AddComponent<PointerUpDownButton>();
+        settings.m_BackdropButton.m_PointerDownSound = Audio.KLOSoundEvents.None;
         var area = SafeArea(settings.Transform);
 
         // High on the frame: the publisher's native advert of this screen sits near the bottom.

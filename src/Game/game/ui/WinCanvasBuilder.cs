@@ -3,7 +3,6 @@ using brackenfold.KLO.Art;
 using Fernwork.Tweening;
 using Fernwork.UIWidgets;
 using Softfall.Engine;
-using Softfall.Engine.Assets;
 using Softfall.Engine.Rendering;
 using Softfall.Engine.Tweening;
 using Softfall.Engine.UI;
@@ -76,7 +75,7 @@ public static class WinCanvasBuilder
         {
             var tick = Rect("Tick" + i, ticks, Left, new Vector2(first + i * TICK_STEP, 0f), new Vector2(TICK, TICK), Centre);
             var image = tick.GameObject.AddComponent<Image>();
-            image.Sprite = AssetLibrary.Load<Sprite>(SpriteNames.CIRCLE);
+            image.Sprite = Sprite(SpriteNames.CIRCLE);
             image.RaycastTarget = false;
         }
         win.m_GiftTickInactiveColor = Color.White;
@@ -89,8 +88,8 @@ public static class WinCanvasBuilder
 
         var gift = Rect("Gift", container, Right, new Vector2(-(GIFT_BADGE - 120f) / 2f, -20f), new Vector2(120f, 120f));
         var giftImage = gift.GameObject.AddComponent<Image>();
-        win.m_GiftClosedSprite = AssetLibrary.Load<Sprite>(SpriteNames.GIFT_CLOSED);
-        win.m_GiftOpenedSprite = AssetLibrary.Load<Sprite>(SpriteNames.GIFT_OPEN);
+        win.m_GiftClosedSprite = Sprite(SpriteNames.GIFT_CLOSED);
+        win.m_GiftOpenedSprite = Sprite(SpriteNames.GIFT_OPEN);
         giftImage.Sprite = win.m_GiftClosedSprite;
         giftImage.Color = s_Gold;
         giftImage.PreserveAspect = true;
@@ -106,7 +105,7 @@ public static class WinCanvasBuilder
 
         var glow = Rect("Glow", section, Centre, Vector2.Zero, new Vector2(460f, 460f), Centre);
         var glowImage = glow.GameObject.AddComponent<Image>();
-        glowImage.Sprite = AssetLibrary.Load<Sprite>(SpriteNames.CIRCLE);
+        glowImage.Sprite = Sprite(SpriteNames.CIRCLE);
         glowImage.Color = s_Cream.WithAlpha(0.85f);
         glowImage.RaycastTarget = false;
         var pulse = glow.GameObject.AddComponent<TweenLoop>();
@@ -116,7 +115,7 @@ public static class WinCanvasBuilder
         pulse.m_LoopType = LoopType.Yoyo;
         pulse.m_Curve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
 
-        win.m_SkinStandIn = AssetLibrary.Load<Sprite>(SpriteNames.ICON_SKINS);
+        win.m_SkinStandIn = Sprite(SpriteNames.ICON_SKINS);
         win.m_GiftRewards = [Reward(section, "SkinReward", null, null), Reward(section, "KeyReward", SpriteNames.KEY, "UI/Win/Keys")];
     }
 
@@ -152,7 +151,7 @@ public static class WinCanvasBuilder
         area.GameObject.AddComponent<RectMask2D>();
         area.SetSiblingIndex(2);
         var shine = area.GameObject.AddComponent<ShinyEffect>();
-        shine.m_ShinySprite = AssetLibrary.Load<Sprite>(SpriteNames.GLINT);
+        shine.m_ShinySprite = Sprite(SpriteNames.GLINT);
         shine.m_SpriteAlpha = 0.35f;
         shine.m_SpriteRotation = -20f;
         shine.m_Duration = 0.8f;

@@ -16,7 +16,7 @@ namespace Softfall.LevelTool;
 public static class PalettePreviews
 {
     /// <summary>Where a palette's shipped preview lives, named as its data file names it.</summary>
-    public const string CONTENT_FOLDER = "palettes/previews";
+    public const string ContentFolder = "palettes/previews";
 
     public static int Generate(string staging)
     {
@@ -80,7 +80,7 @@ public static class PalettePreviews
                     m_Written!.Add($"{palette.Name}: no preview (its data file must name an UnlockedPreview)");
                     continue;
                 }
-                var target = Path.Combine(ContentFolders.Shipped, CONTENT_FOLDER, shipped + ".png");
+                var target = Path.Combine(ContentFolders.Shipped, ContentFolder, shipped + ".png");
                 Directory.CreateDirectory(Path.GetDirectoryName(target)!);
                 File.Copy(captured, target, overwrite: true);
                 m_Written!.Add($"{palette.Name}: {Path.GetRelativePath(Directory.GetCurrentDirectory(), target)}");

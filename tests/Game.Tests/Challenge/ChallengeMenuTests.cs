@@ -33,7 +33,7 @@ public sealed partial class ChallengeMenuTests : IDisposable
         Assert.Equal(ladder, m_Game.Ladder());
         Assert.Equal(rows, m_Game.Rows());
         var text = m_Game.Menu().m_YouBeatText!.Value;
-        Assert.Equal(percent, int.Parse(Number().Match(text).Value));
+        Assert.Equal(percent, int.Parse(Number().Match(text).Value, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal("5", m_Game.Cell(5).m_PlayableLevelText!.Value);
     }
 

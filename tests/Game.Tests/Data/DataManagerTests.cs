@@ -203,7 +203,7 @@ public sealed class DataManagerTests : IDisposable
 
         Assert.Equal((readLast, readSpent, readKeys),
             (DataManager.PlayerData.LastCompletedChallengeLevel, DataManager.PlayerData.KeysSpentOnLastChallengeLevel, DataManager.PlayerData.Keys));
-        Assert.Equal(last < 0 ? 2 : 1, m_Save.Lines(LogLevel.Error).Count(line => line.StartsWith("[DataManager] The save")));
+        Assert.Equal(last < 0 ? 2 : 1, m_Save.Lines(LogLevel.Error).Count(line => line.StartsWith("[DataManager] The save", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -218,7 +218,7 @@ public sealed class DataManagerTests : IDisposable
 
         Assert.Equal([0, 8, 3, 3, 3], Enumerable.Range(1, 5).Select(DataManager.GetKeysForChallenge));
         Assert.Equal(3, DataManager.GetKeysForChallenge(DataManager.CHALLENGE_MAX));
-        Assert.Equal(2, m_Save.Lines(LogLevel.Error).Count(line => line.StartsWith("[DataManager] Challenge level")));
+        Assert.Equal(2, m_Save.Lines(LogLevel.Error).Count(line => line.StartsWith("[DataManager] Challenge level", StringComparison.Ordinal)));
     }
 
     [Theory]

@@ -59,8 +59,8 @@ public sealed class PalettePreviewTests : IDisposable
         // Centred 200 left of and 300 above the frame's middle, 480 square.
         Assert.Equal((540 - 200 - 240, 960 + 300 - 240), (x, y));
         // Row 0 of the file is the top of the preview, the frame's row y + height - 1.
-        Assert.Equal(frame.At(x, y + height - 1), Pixel(image, 0, 0));
-        Assert.Equal(frame.At(x + width - 1, y), Pixel(image, width - 1, height - 1));
+        Assert.Equal(PaintedFrame.At(x, y + height - 1), Pixel(image, 0, 0));
+        Assert.Equal(PaintedFrame.At(x + width - 1, y), Pixel(image, width - 1, height - 1));
         Assert.Equal(ArtPalettePreview.Fingerprint(palette), image.Text[ArtPalettePreview.FINGERPRINT_KEY]);
     }
 
@@ -77,7 +77,7 @@ public sealed class PalettePreviewTests : IDisposable
         preview.StartCoroutine(preview.GenerateImage());
         m_Game.Host.Step(2);
         Assert.Empty(Written());
-        Assert.Single(m_Game.Logged.Messages(Softfall.Engine.Diagnostics.LogLevel.Warning), line => line.StartsWith("[ArtPalettePreview] No palette"));
+        Assert.Single(m_Game.Logged.Messages(Softfall.Engine.Diagnostics.LogLevel.Warning), line => line.StartsWith("[ArtPalettePreview] No palette", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class PalettePreviewTests : IDisposable
 
         public int FrameHeight => height;
 
-        public (byte, byte, byte) At(int x, int y) => ((byte)x, (byte)y, (byte)((x >> 8) * 16 + (y >> 8)));
+        public static (byte, byte, byte) At(int x, int y) => ((byte)x, (byte)y, (byte)((x >> 8) * 16 + (y >> 8)));
 
         public byte[] ReadPixels(int x, int y, int w, int h)
         {

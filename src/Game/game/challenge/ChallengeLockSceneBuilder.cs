@@ -65,7 +65,7 @@ public static class ChallengeLockSceneBuilder
         return scene;
     }
 
-    static Transform HoleRow(RectTransform panel, int rowIndex)
+    static RectTransform HoleRow(RectTransform panel, int rowIndex)
     {
         var row = Rect("KeyHoles" + (rowIndex + 1), panel, Top, new Vector2(0f, -690f - rowIndex * (HOLE + HOLE_GAP)), new Vector2(INNER_WIDTH, HOLE));
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();

@@ -10,6 +10,8 @@ namespace brackenfold.KLO;
 public static class ChallengeBackgroundBuilder
 {
     const float STAR_SIZE = 1.4f;
+    const float STARS_HEIGHT = 7f;
+    const float STARS_DISTANCE = 2.5f;
 
     static readonly Color[] s_Tops =
     [
@@ -34,7 +36,8 @@ public static class ChallengeBackgroundBuilder
 
         var stars = new GameObject("Stars");
         stars.Transform.SetParent(root.Transform, worldPositionStays: false);
-        stars.Transform.LocalPosition = new Vector3(0f, 0f, -0.5f);
+        // They circle in the sky above the arena, clear of the HUD.
+        stars.Transform.LocalPosition = new Vector3(0f, STARS_HEIGHT, -0.5f);
         for (var i = 0; i < 2; i++)
         {
             var star = new GameObject("Star" + i);
@@ -49,6 +52,7 @@ public static class ChallengeBackgroundBuilder
         var background = root.AddComponent<ChallengeBackground>();
         background.m_MaterialToEdit = material;
         background.m_Stars = stars.Transform;
+        background.m_StarsDistance = STARS_DISTANCE;
         background.m_TopColors = [.. s_Tops];
         background.m_BottomColors = [.. s_Bottoms];
         return background;

@@ -26,6 +26,17 @@ static class ChallengeDriver
         Assert.True(game.WaitForInput());
     }
 
+    /// <summary>A click on the dimmed screen at the frame's left edge, beside every panel.</summary>
+    public static void ClickBeside(this GameplayFixture game)
+    {
+        Assert.True(game.WaitForInput());
+        var beside = new System.Numerics.Vector2(20f, Softfall.Engine.Rendering.Screen.Height / 2f);
+        game.Pointer.Down(beside);
+        game.Pointer.Up(beside);
+        game.Host.StepUntil(() => game.Pointer.Pending == 0);
+        game.Host.Step();
+    }
+
     public static ChallengeLevelButton Cell(this GameplayFixture game, int levelIndex) =>
         game.Menu().m_LevelGroups[(levelIndex - 1) / 4].m_Buttons[(levelIndex - 1) % 4];
 

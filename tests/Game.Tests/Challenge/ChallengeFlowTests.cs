@@ -39,6 +39,13 @@ public sealed class ChallengeFlowTests : IDisposable
         Assert.False(Menu.IsShown);
         Assert.False(m_Game.Controller.IsChallenge);
         Assert.Equal(4, m_Game.Controller.LevelIndex);
+
+        // A click beside the panel closes it as the cross does.
+        m_Game.Click(Hud.m_ChallengeButton!);
+        m_Game.ClickBeside();
+        Assert.True(m_Game.WaitForInput());
+        Assert.False(Menu.IsShown);
+        Assert.True(Hud.IsShown);
     }
 
     [Fact]

@@ -115,8 +115,9 @@ public sealed class LockSceneTests : IDisposable
     {
         OpenLock(lastCompleted: 2, keys: 1, paid: 0);
         m_Game.Click(Lock.KeyHole(0)!);
-        m_Game.Click(Lock.m_CloseButton!);
+        m_Game.ClickBeside();
         Assert.False(Lock.GameObject.ActiveSelf);
+        Assert.True(m_Game.Menu().IsShown);
 
         m_Game.Restart();
         Assert.Equal(1, DataManager.PlayerData.KeysSpentOnLastChallengeLevel);

@@ -63,7 +63,8 @@ public sealed class SkinsMenuTests : IDisposable
     public void A_skin_won_while_the_menu_is_hidden_shows_unlocked_and_worn_when_it_opens()
     {
         OpenAt(5);
-        m_Game.Click(Menu.m_CloseButton!);
+        Softfall.Game.Tests.Challenge.ChallengeDriver.ClickBeside(m_Game);
+        Assert.False(Menu.IsShown);
         DataManager.UnlockAndEquipSkin(DataManager.GetSkinByName("09_Candy"));
         var candy = Cell("09_Candy");
         Assert.True(candy.m_UnlockedPreview!.GameObject.ActiveSelf);

@@ -25,6 +25,9 @@ public sealed class ChallengeCanvas : BaseCanvas
     public RectTransform? m_MainContainer;
     public List<ChallengeLevelGroup> m_LevelGroups = [];
     public PointerUpDownButton? m_CloseButton;
+
+    /// <summary>The dimmed screen around the panel: a click on it closes as the close button does.</summary>
+    public PointerUpDownButton? m_BackdropButton;
     public ChallengeHugeLockScene? m_HugeLockScene;
     public Text? m_YouBeatText;
 
@@ -34,6 +37,7 @@ public sealed class ChallengeCanvas : BaseCanvas
     protected override void Awake()
     {
         if (m_CloseButton is not null) m_CloseButton.OnPointerClick += RaiseCloseIntent;
+        if (m_BackdropButton is not null) m_BackdropButton.OnPointerClick += RaiseCloseIntent;
         ChallengeLevelButton.OnGoToUnlockScreenIntent += GoToUnlock;
         if (m_MainContainer is not null) m_RestPosition = m_MainContainer.AnchoredPosition;
     }

@@ -36,6 +36,9 @@ public sealed class ChallengeHugeLockScene : Component
     public Sprite? m_HugeLockOpened;
     public List<Transform> m_Rows = [];
     public PointerUpDownButton? m_CloseButton;
+
+    /// <summary>The dimmed screen around the panel: a click on it closes as the close button does.</summary>
+    public PointerUpDownButton? m_BackdropButton;
     public PointerUpDownButton? m_RewardButton;
 
     [NonSerialized] int m_RemainingLocks;
@@ -44,11 +47,10 @@ public sealed class ChallengeHugeLockScene : Component
 
     public int RemainingLocks => m_RemainingLocks;
 
-    public int LevelIndex => m_LevelIndex;
-
     protected override void Awake()
     {
         if (m_CloseButton is not null) m_CloseButton.OnPointerClick += Hide;
+        if (m_BackdropButton is not null) m_BackdropButton.OnPointerClick += Hide;
         if (m_RewardButton is not null) m_RewardButton.OnPointerClick += RewardFlow;
         ChallengeKeyHole.OnPop += OnLockPopped;
     }

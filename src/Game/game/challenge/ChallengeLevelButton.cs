@@ -36,10 +36,6 @@ public sealed class ChallengeLevelButton : Component
     public PointerUpDownButton? m_CompletedButton;
     public int m_LevelIndex;
 
-    [NonSerialized] Status m_Status;
-
-    public Status CurrentStatus => m_Status;
-
     protected override void Awake()
     {
         if (m_LockedButton is not null) m_LockedButton.OnPointerClick += GoToUnlock;
@@ -64,7 +60,6 @@ public sealed class ChallengeLevelButton : Component
 
     public void SetStatus(Status status)
     {
-        m_Status = status;
         m_LockedPanel?.SetActive(status == Status.Locked);
         m_PlayablePanel?.SetActive(status == Status.Playable);
         m_CompletedPanel?.SetActive(status == Status.Completed);

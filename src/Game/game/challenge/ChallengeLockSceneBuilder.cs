@@ -34,7 +34,9 @@ public static class ChallengeLockSceneBuilder
         var overlay = Stretched("HugeLockScene", menuArea);
         var scene = overlay.GameObject.AddComponent<ChallengeHugeLockScene>();
         scene.m_MainGroup = overlay.GameObject.AddComponent<CanvasGroup>();
-        Image("Dim", overlay, SpriteNames.WHITE_PIXEL, ScreenColors.Dim, raycastTarget: true);
+        var dim = Image("Dim", overlay, SpriteNames.WHITE_PIXEL, ScreenColors.Dim, raycastTarget: true);
+        scene.m_BackdropButton = dim.GameObject.AddComponent<PointerUpDownButton>();
+        scene.m_BackdropButton.m_PointerDownSound = Audio.KLOSoundEvents.None;
         var panel = Panel("Panel", overlay, Centre, new Vector2(0f, -20f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         // Opaque, so the menu's panel under it does not show through.
         panel.GetChild(1).GetComponent<Image>()!.Color = Color.White;

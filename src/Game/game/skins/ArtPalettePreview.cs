@@ -44,8 +44,6 @@ public sealed class ArtPalettePreview : UIBehaviour
 
     [NonSerialized] ArtPalette? m_Palette;
 
-    public ArtPalette? Palette => m_Palette;
-
     public ArtPalettePreviewMeshEffect? BackgroundEffect => m_Background?.GetComponent<ArtPalettePreviewMeshEffect>();
 
     public ArtPalettePreviewMeshEffect? LeftEffect => m_Left?.GetComponent<ArtPalettePreviewMeshEffect>();

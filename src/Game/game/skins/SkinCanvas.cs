@@ -22,9 +22,13 @@ public sealed class SkinCanvas : BaseCanvas
     public SkinScrollRect? m_PageRoll;
     public PointerUpDownButton? m_CloseButton;
 
+    /// <summary>The dimmed screen around the panel: a click on it closes as the close button does.</summary>
+    public PointerUpDownButton? m_BackdropButton;
+
     protected override void Awake()
     {
         if (m_CloseButton is not null) m_CloseButton.OnPointerClick += Close;
+        if (m_BackdropButton is not null) m_BackdropButton.OnPointerClick += Close;
     }
 
     /// <summary>Fills every page's cells from the registry; once, at start-up.</summary>

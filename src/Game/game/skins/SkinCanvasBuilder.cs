@@ -33,7 +33,9 @@ public static class SkinCanvasBuilder
     public static SkinCanvas Build(Transform controller)
     {
         var menu = Screen<SkinCanvas>("SkinCanvas", controller);
-        Image("Dim", menu.Transform, SpriteNames.WHITE_PIXEL, ScreenColors.Dim, raycastTarget: true);
+        var dim = Image("Dim", menu.Transform, SpriteNames.WHITE_PIXEL, ScreenColors.Dim, raycastTarget: true);
+        menu.m_BackdropButton = dim.GameObject.AddComponent<PointerUpDownButton>();
+        menu.m_BackdropButton.m_PointerDownSound = Audio.KLOSoundEvents.None;
         var area = SafeArea(menu.Transform);
 
         var panel = Panel("Panel", area, Centre, new Vector2(0f, -20f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));

@@ -1,7 +1,7 @@
 using System.CommandLine;
 using brackenfold.KLO;
+using brackenfold.KLO.Data;
 using SLGamesSdkTools.Desktop;
-using Softfall.Desktop.UiDemo;
 using Softfall.Engine.Application;
 using Softfall.Engine.Audio;
 using Softfall.Engine.Diagnostics;
@@ -13,54 +13,102 @@ namespace Softfall.Desktop;
 /// <summary>The desktop program: reads the command line, opens the window and runs the game until it closes.</summary>
 public static class Program
 {
+    /// <summary>The exit code of a command line that cannot be used: a bad value, an unknown option.</summary>
+    public const int ExitUsage = 2;
+
+    static readonly string[] s_LanguageCodes = ["en", "fr", "it", "es", "de", "zh"];
+
     public static int Main(string[] args)
     {
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames (for tests and pictures)." };
-        frames.Validators.Add(result =>
+        var frames = WholeNumber("--frames", "Quit after this many frames (for tests and pictures).", 1, int.MaxValue);
+        var level = WholeNumber("--level", "Start at this normal level (1 and up), to replay it or to test it.", 1, int.MaxValue);
+        var challenge = WholeNumber("--challenge", $"Start at this challenge level (1 to {DataManager.CHALLENGE_MAX}).", 1, DataManager.CHALLENGE_MAX);
+        var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "Save the last frame as a PNG file before quitting." };
+        var language = new Option<string?>("--lang")
         {
-            if (result.GetValueOrDefault<int?>() is < 1) result.AddError("--frames must be at least 1.");
+            HelpName = "CODE",
+            Description = $"Play in this language: {string.Join(", ", s_LanguageCodes)} (ENG, FRA, ITA, SPA, GER, CHI and locales such as fr_FR work too).",
+        };
+        language.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && !IsGameLanguage(result.Tokens[0].Value))
+                result.AddError($"--lang: \"{result.Tokens[0].Value}\" is not a language of the game; use one of {string.Join(", ", s_LanguageCodes)}.");
         });
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG file before quitting." };
-        var language = new Option<string?>("--lang") { Description = "Play in this language: ENG, FRA, ITA, SPA, GER, CHI, or a locale such as fr_FR." };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Keep saved progress and the log in this folder." };
-        var demo = new Option<string?>("--demo") { Description = "Show a demo scene instead of the game: ui (the user-interface toolkit)." };
-        demo.AcceptOnlyFromAmong("ui");
+        var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Keep saved progress, settings and the log in this folder." };
+        var resetSave = new Option<bool>("--reset-save") { Description = "Start the progress afresh; the old save is kept as a file in the data folder." };
         var noAds = new Option<bool>("--no-ads") { Description = "Play with no adverts at all: every advert answers \"not ready\"." };
         var adsChannel = new Option<string>("--ads-channel") { Description = "The store channel the advert SDK reports.", DefaultValueFactory = _ => "desktop" };
         var adsFaults = new Option<string?>("--ads-faults") { Description = "Make the advert SDK misbehave: a comma-separated list of nofill, init, double-reward, out-of-order." };
         adsFaults.Validators.Add(result =>
         {
-            if (!PublisherSdkSettings.TryParseFaults(result.GetValueOrDefault<string?>(), out _, out var error)) result.AddError(error!);
+            if (result.Tokens.Count == 1 && !PublisherSdkSettings.TryParseFaults(result.Tokens[0].Value, out _, out var error)) result.AddError(error!);
         });
 
         var command = new RootCommand("Softfall: drop soft, wobbling pieces into the arena without touching the dotted line.")
         {
-            frames, screenshot, language, dataDir, demo, noAds, adsChannel, adsFaults,
+            level, challenge, language, dataDir, resetSave, noAds, frames, screenshot, adsChannel, adsFaults,
         };
+        command.Validators.Add(result =>
+        {
+            if (result.GetResult(level) is { Implicit: false } && result.GetResult(challenge) is { Implicit: false })
+                result.AddError("--level and --challenge cannot both be given: choose where to start.");
+        });
         command.SetAction(result =>
         {
             // The option's validator has already turned away what does not parse.
             _ = PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
             PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };
-            return Run(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(demo));
+            var start = result.GetValue(challenge) is { } c ? (c, true) : result.GetValue(level) is { } l ? (l, false) : ((int, bool)?)null;
+            return Run(new StartOptions(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(resetSave), start));
         });
-        return command.Parse(args).Invoke();
+
+        var parsed = command.Parse(args);
+        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        foreach (var error in parsed.Errors) Console.Error.WriteLine($"Softfall: {error.Message}");
+        Console.Error.WriteLine("Softfall --help lists the options.");
+        return ExitUsage;
     }
 
-    static int Run(int? frames, string? screenshot, string? language, string? dataDir, string? demo)
+    /// <summary>An option taking a whole number within bounds, with a message that says so instead of a parser's.</summary>
+    static Option<int?> WholeNumber(string name, string description, int min, int max) => new(name)
     {
-        if (language is not null) ApplicationInfo.LanguageOverride = language;
-        if (dataDir is not null) DataFolder.Override = dataDir;
+        Description = description,
+        HelpName = "N",
+        CustomParser = result =>
+        {
+            var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+            if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
+                return value;
+            result.AddError(max == int.MaxValue
+                ? $"{name} takes a whole number from {min} up, not \"{text}\"."
+                : $"{name} takes a whole number from {min} to {max}, not \"{text}\".");
+            return null;
+        },
+    };
+
+    static bool IsGameLanguage(string code) => SystemLanguageResolver.FromCommandLine(code) is
+        SystemLanguage.English or SystemLanguage.French or SystemLanguage.Italian or SystemLanguage.Spanish or SystemLanguage.German
+        or SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
+
+    static int Run(StartOptions options)
+    {
+        if (options.Language is not null) ApplicationInfo.LanguageOverride = options.Language;
+        if (options.DataDir is not null) DataFolder.Override = options.DataDir;
         using var logFile = new FileLogSink(DataFolder.Path);
         Log.Info($"Softfall {ApplicationInfo.Version}, data in {DataFolder.Path}");
+        if (options.ResetSave) SaveReset.Run(DataFolder.Path, DateTime.Now);
 
-        var host = new WindowHost(new WindowHostOptions { MaxFrames = frames, ScreenshotPath = screenshot });
-        if (demo == "ui") return UiDemoScene.Run(host);
-        return host.Run(_ =>
+        var host = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot });
+        var exitCode = host.Run(_ =>
         {
             // The runtime closes the sound card when the window host disposes it.
             AudioOutput.Device = RaylibAudioDevice.Open();
-            GameSceneBuilder.Build();
+            var controller = GameSceneBuilder.Build();
+            if (options.Start is { } start) controller.m_FirstLevel = start;
         });
+        Log.Info($"[Softfall] Quit (exit code {exitCode}).");
+        return exitCode;
     }
+
+    readonly record struct StartOptions(int? Frames, string? Screenshot, string? Language, string? DataDir, bool ResetSave, (int Number, bool IsChallenge)? Start);
 }

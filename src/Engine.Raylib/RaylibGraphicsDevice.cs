@@ -8,35 +8,77 @@ using RaylibColor = Raylib_cs.Color;
 namespace Softfall.Engine.Raylib;
 
 /// <summary>
-/// Draws the portrait frame into a render target of its own (frame pixels, y up), then shows it
-/// letterboxed in the window. Meshes go through rlgl's batch as plain triangles, transformed on
-/// the CPU, so a mesh rebuilt every frame costs no GPU buffer of its own.
+/// Draws into a render target shaped like the window (y up), with the portrait frame whole and
+/// centred in it: the world's view is widened to the target, so the world fills the window at any
+/// aspect ratio, and the canvases draw in the frame's own place. The target shows the frame at the
+/// window's pixel density, and never below the frame's own resolution. Meshes go through rlgl's
+/// batch as plain triangles, transformed on the CPU, so a mesh rebuilt every frame costs no GPU
+/// buffer of its own.
 /// </summary>
 public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 {
-    // Below this window-to-frame scale plain bilinear filtering would skip pixels; mipmaps average them.
+    // Below this window-to-target scale plain bilinear filtering would skip pixels; mipmaps average them.
     const float MipmapScale = 0.6f;
+    const int MaxTargetSide = 8192;
 
-    readonly RenderTexture2D m_Target;
     readonly ShaderPrograms m_Shaders = new();
     readonly GpuTextures m_Textures = new();
-    Texture2D m_FrameTexture;
-    bool m_FrameHasMipmaps;
+    RenderTexture2D m_Target;
+    Texture2D m_TargetTexture;
+    bool m_TargetHasMipmaps;
     bool m_Disposed;
 
     public RaylibGraphicsDevice(int frameWidth, int frameHeight)
     {
         FrameWidth = frameWidth;
         FrameHeight = frameHeight;
-        m_Target = RL.LoadRenderTexture(frameWidth, frameHeight);
-        m_FrameTexture = m_Target.Texture;
-        RL.SetTextureFilter(m_FrameTexture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(m_FrameTexture, TextureWrap.Clamp);
+        FitTarget(frameWidth, frameHeight);
     }
 
     public int FrameWidth { get; }
 
     public int FrameHeight { get; }
+
+    /// <summary>The render target's size in pixels: the window's shape.</summary>
+    public int TargetWidth { get; private set; }
+
+    public int TargetHeight { get; private set; }
+
+    /// <summary>Where the frame lies in the target, in target pixels from the bottom left.</summary>
+    public Rect FrameInTarget { get; private set; }
+
+    /// <summary>
+    /// Reshapes the target for a window of this many pixels, if its shape or density changed. Done
+    /// before a frame is drawn, so a frame is always drawn and shown at one size.
+    /// </summary>
+    public void FitTarget(int windowWidth, int windowHeight)
+    {
+        windowWidth = Math.Max(windowWidth, 1);
+        windowHeight = Math.Max(windowHeight, 1);
+        var windowPerFrame = MathF.Min(windowWidth / (float)FrameWidth, windowHeight / (float)FrameHeight);
+        var targetPerFrame = MathF.Max(1f, windowPerFrame);
+        var width = Math.Clamp((int)MathF.Round(windowWidth * targetPerFrame / windowPerFrame), FrameWidth, MaxTargetSide);
+        var height = Math.Clamp((int)MathF.Round(windowHeight * targetPerFrame / windowPerFrame), FrameHeight, MaxTargetSide);
+        if (width == TargetWidth && height == TargetHeight && m_Target.Id != 0) return;
+
+        if (m_Target.Id != 0) RL.UnloadRenderTexture(m_Target);
+        m_Target = RL.LoadRenderTexture(width, height);
+        m_TargetTexture = m_Target.Texture;
+        m_TargetHasMipmaps = false;
+        RL.SetTextureFilter(m_TargetTexture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(m_TargetTexture, TextureWrap.Clamp);
+        TargetWidth = width;
+        TargetHeight = height;
+        var scale = MathF.Min(width / (float)FrameWidth, height / (float)FrameHeight);
+        FrameInTarget = new Rect((width - FrameWidth * scale) * 0.5f, (height - FrameHeight * scale) * 0.5f, FrameWidth * scale, FrameHeight * scale);
+    }
+
+    /// <summary>A rectangle of frame pixels in target pixels.</summary>
+    public Rect FrameToTarget(Rect frame)
+    {
+        var scale = FrameInTarget.Width / FrameWidth;
+        return new Rect(FrameInTarget.X + frame.X * scale, FrameInTarget.Y + frame.Y * scale, frame.Width * scale, frame.Height * scale);
+    }
 
     /// <summary>Starts drawing the frame: everything until <see cref="EndFrame"/> lands in the render target.</summary>
     public void BeginFrame()
@@ -49,17 +91,59 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         RL.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
+    /// <summary>
+    /// A view of the world: <paramref name="view"/> covers the frame, and the view goes on at the
+    /// same scale over the rest of the target, so the world reaches the window's edges.
+    /// </summary>
     public void BeginView(Rect view, Color? clearColor)
     {
-        // Others may draw into the frame between views (the canvases); choose the program afresh.
+        var frame = FrameInTarget;
+        var unitsPerPixel = new Vector2(view.Width / frame.Width, view.Height / frame.Height);
+        var left = view.XMin - frame.X * unitsPerPixel.X;
+        var bottom = view.YMin - frame.Y * unitsPerPixel.Y;
+        SetView(0, 0, TargetWidth, TargetHeight, new Rect(left, bottom, TargetWidth * unitsPerPixel.X, TargetHeight * unitsPerPixel.Y));
+        if (clearColor is { } c) RL.ClearBackground(ToRaylib(c.WithAlpha(1f)));
+    }
+
+    /// <summary>
+    /// A view in frame pixels over the whole target: what lies beyond the frame's edges lands beside
+    /// it, so the canvases keep to the frame with <see cref="KeepToFrame"/>.
+    /// </summary>
+    public void BeginFrameView() => BeginView(new Rect(0, 0, FrameWidth, FrameHeight), null);
+
+    /// <summary>The whole target in frame pixels: where a layer over the whole frame is drawn to cover the window.</summary>
+    public Rect TargetInFrame
+    {
+        get
+        {
+            var scale = FrameInTarget.Width / FrameWidth;
+            return new Rect(-FrameInTarget.X / scale, -FrameInTarget.Y / scale, TargetWidth / scale, TargetHeight / scale);
+        }
+    }
+
+    /// <summary>Clips drawing to the frame, or to a part of it given in frame pixels.</summary>
+    public void KeepToFrame(Rect? clip)
+    {
+        var frame = new Rect(0, 0, FrameWidth, FrameHeight);
+        var inside = clip is { } c ? Rect.FromMinMax(Vector2.Max(c.Min, frame.Min), Vector2.Min(c.Max, frame.Max)) : frame;
+        var r = FrameToTarget(inside);
+        Rlgl.EnableScissorTest();
+        var x = (int)MathF.Floor(r.XMin);
+        var y = (int)MathF.Floor(r.YMin);
+        Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
+    }
+
+    void SetView(int x, int y, int width, int height, Rect view)
+    {
+        // Others may draw into the target between views (the canvases); choose the program afresh.
         m_Shaders.Release();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.Ortho(view.XMin, view.XMax, view.YMin, view.YMax, -1, 1);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        if (clearColor is { } c) RL.ClearBackground(ToRaylib(c.WithAlpha(1f)));
     }
 
     public void DrawMesh(in MeshDraw draw)
@@ -105,7 +189,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    /// <summary>Finishes the frame and shows it in the window, scaled to fit, with black bars.</summary>
+    /// <summary>Finishes the frame and shows it over the whole window.</summary>
     public void EndFrame()
     {
         m_Shaders.Release();
@@ -113,17 +197,21 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.EnableBackfaceCulling();
         RL.EndTextureMode();
         m_Textures.EndFrame();
+        Present();
+    }
 
-        var letterbox = new Letterbox(new Vector2(FrameWidth, FrameHeight), new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()));
-        PrepareFrameFiltering(letterbox.Scale);
-        var shown = letterbox.FrameInWindow;
+    /// <summary>Shows the last finished frame again, as when the window first appears.</summary>
+    public void Present()
+    {
+        var window = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
+        PrepareTargetFiltering(RL.GetRenderWidth() / (float)TargetWidth);
         RL.BeginDrawing();
         RL.ClearBackground(RaylibColor.Black);
         // The target's rows run bottom-up, as the frame's y does; the negative height shows it upright.
         RL.DrawTexturePro(
-            m_FrameTexture,
-            new Rectangle(0, 0, FrameWidth, -FrameHeight),
-            new Rectangle(shown.X, shown.Y, shown.Width, shown.Height),
+            m_TargetTexture,
+            new Rectangle(0, 0, TargetWidth, -TargetHeight),
+            new Rectangle(0, 0, window.X, window.Y),
             Vector2.Zero,
             0f,
             RaylibColor.White);
@@ -131,19 +219,23 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     }
 
     /// <summary>
-    /// The RGBA bytes of a rectangle of the frame drawn so far, rows top first; x and y count from
-    /// the frame's bottom-left. Pending draws are sent first, so a read at the end of a frame sees all of it.
+    /// The RGBA bytes of a rectangle of the frame drawn so far, in frame pixels, rows top first; x and
+    /// y count from the frame's bottom-left. Pending draws are sent first, so a read at the end of a
+    /// frame sees all of it.
     /// </summary>
     public unsafe byte[] ReadPixels(int x, int y, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        var image = RL.LoadImageFromTexture(m_FrameTexture);
+        var image = RL.LoadImageFromTexture(m_TargetTexture);
         try
         {
+            // The target's rows run bottom-up, as the frame's y does.
+            var frame = FrameInTarget;
+            RL.ImageCrop(ref image, new Rectangle(MathF.Round(frame.X), MathF.Round(frame.Y), MathF.Round(frame.Width), MathF.Round(frame.Height)));
+            if (image.Width != FrameWidth || image.Height != FrameHeight) RL.ImageResize(ref image, FrameWidth, FrameHeight);
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
             var pixels = new byte[width * height * 4];
-            // The target's rows run bottom-up, as the frame's y does.
             for (var row = 0; row < height; row++)
                 source.Slice(((y + height - 1 - row) * image.Width + x) * 4, width * 4).CopyTo(pixels.AsSpan(row * width * 4));
             return pixels;
@@ -154,7 +246,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    /// <summary>Writes the last finished frame as a PNG; false (and a log line) when it cannot.</summary>
+    /// <summary>Writes the frame of the last finished picture as a PNG; false (and a log line) when it cannot.</summary>
     public bool SaveFrame(string path)
     {
         try
@@ -167,8 +259,11 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             Log.Error($"[Graphics] Cannot save the frame to {path}: {e.Message}");
             return false;
         }
-        var image = RL.LoadImageFromTexture(m_FrameTexture);
+        var image = RL.LoadImageFromTexture(m_TargetTexture);
         RL.ImageFlipVertical(ref image);
+        var frame = FrameInTarget;
+        RL.ImageCrop(ref image, new Rectangle(MathF.Round(frame.X), MathF.Round(TargetHeight - frame.YMax), MathF.Round(frame.Width), MathF.Round(frame.Height)));
+        if (image.Width != FrameWidth || image.Height != FrameHeight) RL.ImageResize(ref image, FrameWidth, FrameHeight);
         var saved = (bool)RL.ExportImage(image, path);
         RL.UnloadImage(image);
         if (!saved) Log.Error($"[Graphics] Cannot save the frame to {path}.");
@@ -184,14 +279,14 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         RL.UnloadRenderTexture(m_Target);
     }
 
-    /// <summary>Mipmaps only when the window shows the frame much smaller than its size; trilinear then.</summary>
-    void PrepareFrameFiltering(float scale)
+    /// <summary>Mipmaps only when the window shows the target much smaller than its size; trilinear then.</summary>
+    void PrepareTargetFiltering(float scale)
     {
         var wantMipmaps = scale < MipmapScale;
-        if (wantMipmaps) RL.GenTextureMipmaps(ref m_FrameTexture);
-        if (wantMipmaps == m_FrameHasMipmaps) return;
-        RL.SetTextureFilter(m_FrameTexture, wantMipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        m_FrameHasMipmaps = wantMipmaps;
+        if (wantMipmaps) RL.GenTextureMipmaps(ref m_TargetTexture);
+        if (wantMipmaps == m_TargetHasMipmaps) return;
+        RL.SetTextureFilter(m_TargetTexture, wantMipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        m_TargetHasMipmaps = wantMipmaps;
     }
 
     static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);

@@ -23,13 +23,13 @@ ox, oy = ($WIDTH - 1080 * s) / 2, ($HEIGHT - 1920 * s) / 2
 print(int($X + ox + x * s), int($Y + oy + y * s))
 PY
 }
-# World point to frame point: the camera shows 22 units from bottom to top around y = 6.0.
+# World point to frame point: the camera shows 23.2 units from bottom to top around y = 5.4.
 world() {
     python3 - "$@" <<PY
 import sys
 x, y = float(sys.argv[1]), float(sys.argv[2])
-ppu = 1920 / 22
-print(540 + x * ppu, 960 - (y - 6.0) * ppu)
+ppu = 1920 / 23.2
+print(540 + x * ppu, 960 - (y - 5.4) * ppu)
 PY
 }
 drag() { # world x y of the piece, world x y to let go at

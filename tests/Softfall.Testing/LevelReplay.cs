@@ -18,10 +18,13 @@ public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float 
 
     /// <summary>
     /// Loads the level in the running game and places every panel piece where the level's hint for
-    /// that shape lies, in panel order, then waits for the game's verdict.
+    /// that shape lies, in panel order, then waits for the game's verdict. With a
+    /// <paramref name="tolerance"/>, each drop misses its hint's x by an error drawn uniformly from
+    /// ±tolerance, as a hand would (seeded, so a replay can be repeated).
     /// </summary>
-    public static LevelReplay Play(GameController controller, AutoPlayer player, int number, bool isChallenge, float maxSeconds = 30f)
+    public static LevelReplay Play(GameController controller, AutoPlayer player, int number, bool isChallenge, float tolerance = 0f, int seed = 0, float maxSeconds = 30f)
     {
+        var hand = new Random(seed);
         var name = (isChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + number;
         using var verdict = new GameVerdict();
         controller.LoadLevel(number, isChallenge);
@@ -37,7 +40,7 @@ public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float 
             hints.RemoveAt(hintIndex);
             player.Host.StepUntil(() => holder.Rotator is null || holder.Rotator.GameObject.ActiveInHierarchy, 2000);
             player.TurnTo(holder, hint.Rotation);
-            player.DragAndRelease(holder, hint.X);
+            player.DragAndRelease(holder, hint.X + tolerance * (2f * hand.NextSingle() - 1f));
             if (!player.WaitForDropQueue())
                 return new LevelReplay(name, Level.VictoryState.CantDecide, 0f, 0f, 0f, "a piece never left the drop line");
         }

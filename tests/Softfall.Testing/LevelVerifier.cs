@@ -8,11 +8,13 @@ namespace Softfall.Testing;
 /// <summary>Replays the hint solution of every shipped level in a fresh headless game.</summary>
 public static class LevelVerifier
 {
-    public static List<LevelReplay> VerifyAll(string dataFolder)
+    public static List<LevelReplay> VerifyAll(string dataFolder) => Verify(dataFolder, ShippedLevels());
+
+    public static List<LevelReplay> Verify(string dataFolder, IEnumerable<(int Number, bool IsChallenge)> levels)
     {
         Directory.CreateDirectory(dataFolder);
         var results = new List<LevelReplay>();
-        foreach (var (number, isChallenge) in ShippedLevels())
+        foreach (var (number, isChallenge) in levels)
         {
             using var host = new HeadlessHost();
             var (controller, player) = StartGame(host, dataFolder);

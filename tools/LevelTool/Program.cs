@@ -1,8 +1,30 @@
 using System.CommandLine;
+using System.Globalization;
+using brackenfold.KLO;
 using Softfall.LevelTool;
 using Softfall.Testing;
 
-var verify = new Command("verify", "Replay every level's hint solution as a player would and report the outcome.");
+var jobs = new Option<int>("--jobs") { Description = "Worker processes to play levels in.", DefaultValueFactory = _ => Environment.ProcessorCount };
+var only = new Option<string?>("--only") { Description = "Comma-separated level names (Level_7,Challenge_2) to work on, in this process." };
+var replays = new Option<int>("--replays") { Description = "Replays of each way of play.", DefaultValueFactory = _ => 20 };
+
+var verify = new Command("verify", "Replay every level's hint solution as a player would and report the outcome.") { jobs, only };
+verify.SetAction(r => Verify(r.GetValue(jobs), r.GetValue(only)));
+
+var careless = new Command("careless", "Play every level carelessly (no turns, centre drops, random order) and report the share lost.") { jobs, only, replays };
+careless.SetAction(r => Careless(r.GetValue(jobs), r.GetValue(only), r.GetValue(replays)));
+
+var readme = new Option<string?>("--readme") { Description = "Also write the table into this README, between its table markers." };
+var fairness = new Command("fairness", "Measure every level for a hand: replays won with drop errors of ±0.25 and ±0.4, careless plays lost.") { jobs, only, replays, readme };
+fairness.SetAction(r => Fairness(r.GetValue(jobs), r.GetValue(only), r.GetValue(replays), r.GetValue(readme)));
+
+var from = new Option<int>("--from") { Description = "First normal level to generate.", DefaultValueFactory = _ => 3 };
+var to = new Option<int>("--to") { Description = "Last normal level to generate.", DefaultValueFactory = _ => 104 };
+var challenges = new Option<int>("--challenges") { Description = "Challenge levels 1 .. this to generate.", DefaultValueFactory = _ => 20 };
+var attempts = new Option<int>("--attempts") { Description = "Candidates tried per level before giving up.", DefaultValueFactory = _ => 60 };
+var generate = new Command("generate", "Generate levels into content/levels (levels 1 and 2, whose tutorials show where to drop, stay as authored).") { from, to, challenges, attempts, replays, jobs, only };
+generate.SetAction(r => Generate(r.GetValue(from), r.GetValue(to), r.GetValue(challenges), r.GetValue(attempts), r.GetValue(replays), r.GetValue(jobs), r.GetValue(only)));
+
 var level = new Option<int>("--level") { Description = "The level number.", DefaultValueFactory = _ => 1 };
 var challenge = new Option<bool>("--challenge") { Description = "A challenge level." };
 var play = new Option<bool>("--play") { Description = "Play the hint solution before the picture is taken." };
@@ -23,8 +45,8 @@ shot.SetAction(r => r.GetValue(screen) switch
     _ => LevelScreenshot.Take(r.GetValue(level), r.GetValue(challenge), r.GetValue(play), r.GetValue(hints), r.GetValue(output)!),
 });
 
-var careless = new Command("careless", "Play every level carelessly (pieces left unturned, or all dropped at the centre) and report any that is still won.");
-careless.SetAction(_ => CarelessPlay.Report());
+var sheet = new Command("sheet", "Draw every level's solution, one cell per level, into one PNG for review.") { output };
+sheet.SetAction(r => LevelContactSheet.Write(r.GetValue(output)!));
 
 var staging = new Option<string>("--staging")
 {
@@ -34,17 +56,108 @@ var staging = new Option<string>("--staging")
 var previews = new Command("previews", "Draw every palette of the registry in the palette preview and install the captures as the skins menu's pictures.") { staging };
 previews.SetAction(r => PalettePreviews.Generate(r.GetValue(staging)!));
 
-var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, shot, careless, previews };
-verify.SetAction(_ => Verify());
+var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, careless, fairness, generate, shot, sheet, previews };
 return root.Parse(args).Invoke();
 
-static int Verify()
+static List<string> Names(string? only) =>
+    only is not null ? [.. only.Split(',', StringSplitOptions.RemoveEmptyEntries)] : [.. LevelVerifier.ShippedLevels().Select(l => Name(l.Number, l.IsChallenge))];
+
+static string Name(int number, bool isChallenge) => (isChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + number;
+
+static (int Number, bool IsChallenge) Parse(string name) =>
+    GameController.TryParseLevelName(name, out var number, out var isChallenge) ? (number, isChallenge) : throw new ArgumentException($"not a level name: {name}");
+
+static string F(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);
+
+static void Result(params object[] fields) => Console.WriteLine(LevelWorkers.RESULT + string.Join('\t', fields.Select(f => f is float v ? F(v) : f.ToString())));
+
+// Without --only the levels are dealt out to worker processes; with it this process plays them.
+static List<string[]> Work(string command, IReadOnlyList<string> options, string? only, int jobs, Action<(int Number, bool IsChallenge)> playOne, IReadOnlyList<string>? names = null)
 {
-    var results = LevelVerifier.VerifyAll(Path.Combine(Path.GetTempPath(), $"softfall-verify-{Environment.ProcessId}"));
+    if (only is not null)
+    {
+        foreach (var name in Names(only)) playOne(Parse(name));
+        return [];
+    }
+    return LevelWorkers.Run(LevelWorkers.ThisProgram(), [command, .. options], names ?? Names(null), jobs);
+}
+
+static string DataFolder() => Path.Combine(Path.GetTempPath(), $"softfall-tool-{Environment.ProcessId}");
+
+static int Verify(int jobs, string? only)
+{
+    var rows = Work("verify", [], only, jobs, level =>
+    {
+        var r = LevelVerifier.Verify(DataFolder(), [level])[0];
+        Result(r.Name, r.Won ? "won" : "LOST", r.SettleSeconds, r.Clearance, r.ShapeDeviation, r.Problem ?? "");
+    });
+    if (only is not null) return 0;
     Console.WriteLine($"{"level",-14} {"result",-7} {"settle s",9} {"clearance",10} {"out of shape",13}  note");
-    foreach (var r in results)
-        Console.WriteLine($"{r.Name,-14} {(r.Won ? "won" : "LOST"),-7} {r.SettleSeconds,9:0.00} {r.Clearance,10:0.00} {r.ShapeDeviation,13:0.000}  {r.Problem}");
-    var lost = results.Count(r => !r.Won);
-    Console.WriteLine(lost == 0 ? $"all {results.Count} levels won" : $"{lost} of {results.Count} levels not won");
-    return lost == 0 ? 0 : 1;
+    foreach (var r in rows) Console.WriteLine($"{r[0],-14} {r[1],-7} {r[2],9} {r[3],10} {r[4],13}  {r[5]}");
+    var bad = rows.Count(r => !Fine(r));
+    Console.WriteLine(bad == 0 ? $"all {rows.Count} levels won" : $"{bad} of {rows.Count} levels not won cleanly");
+    return bad == 0 ? 0 : 1;
+
+    static bool Fine(string[] r) => r[1] == "won" && float.Parse(r[2], CultureInfo.InvariantCulture) <= LevelAuthoring.MaxSettleSeconds
+        && float.Parse(r[3], CultureInfo.InvariantCulture) > LevelAuthoring.MinClearance && float.Parse(r[4], CultureInfo.InvariantCulture) <= LevelAuthoring.MaxShapeDeviation;
+}
+
+static int Careless(int jobs, string? only, int replays)
+{
+    var rows = Work("careless", ["--replays", replays.ToString(CultureInfo.InvariantCulture)], only, jobs, level =>
+    {
+        var lost = 0;
+        var pieces = 0;
+        for (var seed = 1; seed <= replays; seed++)
+        {
+            using var host = new Softfall.Engine.HeadlessHost();
+            var (controller, player) = LevelVerifier.StartGame(host, DataFolder());
+            // Only a verdict counts: a pile that is never judged is no loss either.
+            if (CarelessPlay.Play(controller, player, level.Number, level.IsChallenge, seed) == Level.VictoryState.Lose) lost++;
+            pieces = controller.ActiveLevel!.WorldUI.PieceHolders.Count;
+        }
+        Result(Name(level.Number, level.IsChallenge), pieces, lost / (float)replays);
+    });
+    if (only is not null) return 0;
+    Console.WriteLine($"{"level",-14} {"pieces",6} {"careless lost",14}");
+    foreach (var r in rows) Console.WriteLine($"{r[0],-14} {r[1],6} {r[2],14}");
+    var won = rows.Count(r => int.Parse(r[1], CultureInfo.InvariantCulture) > 1 && float.Parse(r[2], CultureInfo.InvariantCulture) < LevelFairness.CARELESS_GOAL);
+    Console.WriteLine(won == 0 ? $"careless play loses every level of {rows.Count} (one-piece levels aside)" : $"{won} of {rows.Count} levels are won carelessly too often");
+    return won == 0 ? 0 : 1;
+}
+
+static int Fairness(int jobs, string? only, int replays, string? readme)
+{
+    var rows = Work("fairness", ["--replays", replays.ToString(CultureInfo.InvariantCulture)], only, jobs, level =>
+    {
+        var f = LevelFairness.Measure(DataFolder(), level.Number, level.IsChallenge, replays);
+        Result(f.Name, f.Pieces, f.WonAtQuarter, f.WonAtTwoFifths, f.CarelessLost, f.MeetsGoals ? "yes" : "NO");
+    });
+    if (only is not null) return 0;
+    var table = FairnessTable.Format(rows, replays);
+    Console.Write(table);
+    if (readme is not null) FairnessTable.WriteInto(readme, table);
+    var short_ = rows.Count(r => r[5] != "yes");
+    Console.WriteLine(short_ == 0 ? $"every level of {rows.Count} meets the goals" : $"{short_} of {rows.Count} levels miss a goal");
+    return short_ == 0 ? 0 : 1;
+}
+
+static int Generate(int from, int to, int challenges, int attempts, int replays, int jobs, string? only)
+{
+    var names = Enumerable.Range(from, Math.Max(0, to - from + 1)).Where(n => n != 1 && n != 2).Select(n => Name(n, false))
+        .Concat(Enumerable.Range(1, challenges).Select(n => Name(n, true))).ToList();
+    var levels = Path.Combine(ContentFolders.Shipped, LevelAsset.FOLDER);
+    var rows = Work("generate", ["--attempts", attempts.ToString(CultureInfo.InvariantCulture), "--replays", replays.ToString(CultureInfo.InvariantCulture)], only, jobs, level =>
+    {
+        var o = LevelAuthoring.Generate(level.Number, level.IsChallenge, levels, attempts, replays);
+        var name = Name(level.Number, level.IsChallenge);
+        if (o is null) Result(name, "FAILED", "", "", "", "");
+        else Result(name, o.Seed, o.Fairness.Pieces, o.Fairness.WonAtQuarter, o.Fairness.WonAtTwoFifths, o.Fairness.CarelessLost);
+    }, names);
+    if (only is not null) return 0;
+    Console.WriteLine($"{"level",-14} {"seed",9} {"pieces",6} {"±0.25",6} {"±0.4",6} {"careless",9}");
+    foreach (var r in rows) Console.WriteLine($"{r[0],-14} {r[1],9} {r[2],6} {r[3],6} {r[4],6} {r[5],9}");
+    var failed = rows.Count(r => r[1] == "FAILED");
+    Console.WriteLine(failed == 0 ? $"generated {rows.Count} levels" : $"{failed} of {rows.Count} levels found no candidate");
+    return failed == 0 ? 0 : 1;
 }

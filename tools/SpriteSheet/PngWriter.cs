@@ -5,7 +5,7 @@ using System.Text;
 namespace Softfall.Tools.SpriteSheet;
 
 /// <summary>Writes 8-bit RGBA images as PNG: one IDAT of unfiltered rows.</summary>
-static class PngWriter
+public static class PngWriter
 {
     static readonly byte[] s_Signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
 

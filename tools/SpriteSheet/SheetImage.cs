@@ -4,7 +4,7 @@ using Softfall.Engine.Rendering;
 namespace Softfall.Tools.SpriteSheet;
 
 /// <summary>An opaque picture, top row first, that textures are drawn onto.</summary>
-sealed class SheetImage
+public sealed class SheetImage
 {
     readonly Color[] m_Pixels;
 

@@ -27,7 +27,11 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// </summary>
     public static IAudioDevice Open()
     {
+        SoundLibraryQuiet.Apply();
+        // The one warning below says it all; raylib's own lines about the missing device would repeat it.
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
         RL.InitAudioDevice();
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
         if (RL.IsAudioDeviceReady()) return new RaylibAudioDevice();
         Log.Warning("[Audio] No audio device: running silent.");
         return new SilentAudioDevice();

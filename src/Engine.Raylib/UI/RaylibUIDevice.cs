@@ -1,3 +1,4 @@
+using System.Numerics;
 using Softfall.Engine.Raylib.Text;
 using Softfall.Engine.UI;
 using Raylib_cs;
@@ -29,6 +30,9 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
         }
         """;
 
+    // How close to the frame's corners a layer must reach to count as covering the whole frame, in frame pixels.
+    const float FrameEdgeTolerance = 0.5f;
+
     readonly RaylibGraphicsDevice m_Graphics;
     readonly GpuTextures m_Textures = new();
     readonly Raylib_cs.Shader m_DistanceField;
@@ -46,7 +50,8 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
     {
         m_Textures.EndFrame();
         if (list.Batches.Count == 0) return;
-        m_Graphics.BeginView(new Rect(0, 0, m_Graphics.FrameWidth, m_Graphics.FrameHeight), null);
+        m_Graphics.BeginFrameView();
+        m_Graphics.KeepToFrame(null);
         var vertices = list.Vertices;
         var indices = list.Indices;
         Rect? activeClip = null;
@@ -64,7 +69,7 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
                     else RL.EndShaderMode();
                     textMode = isText;
                 }
-                if (batch.Clip != activeClip) SetClip(batch.Clip);
+                if (batch.Clip != activeClip) m_Graphics.KeepToFrame(batch.Clip);
                 activeClip = batch.Clip;
             }
             var textureId = batch.Atlas is DistanceFieldAtlas atlas ? atlas.Texture.Id : m_Textures.Use(batch.Texture);
@@ -79,7 +84,9 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
                 int a = indices[i], b = indices[i + 1], c = indices[i + 2];
                 if (i + 5 < end && indices[i + 3] == c && indices[i + 5] == a)
                 {
-                    EmitQuad(vertices, a, b, c, indices[i + 4]);
+                    var d = indices[i + 4];
+                    if (batch.Clip is null && CoversFrame(vertices, a, b, c, d)) EmitBeyondFrame(vertices, textureId, a, b, c, d);
+                    else EmitQuad(vertices, a, b, c, d);
                     i += 6;
                 }
                 else
@@ -92,8 +99,44 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
             Rlgl.SetTexture(0);
         }
         Rlgl.DrawRenderBatchActive();
-        if (activeClip is not null) Rlgl.DisableScissorTest();
+        Rlgl.DisableScissorTest();
         RL.EndShaderMode();
+    }
+
+    /// <summary>A quad that covers exactly the whole frame: a dim, a fade, a screen's backdrop.</summary>
+    bool CoversFrame(IReadOnlyList<UIVertex> vertices, int a, int b, int c, int d)
+    {
+        var min = Vector2.Min(Vector2.Min(Flat(vertices[a]), Flat(vertices[b])), Vector2.Min(Flat(vertices[c]), Flat(vertices[d])));
+        var max = Vector2.Max(Vector2.Max(Flat(vertices[a]), Flat(vertices[b])), Vector2.Max(Flat(vertices[c]), Flat(vertices[d])));
+        return Vector2.Distance(min, Vector2.Zero) < FrameEdgeTolerance
+               && Vector2.Distance(max, new Vector2(m_Graphics.FrameWidth, m_Graphics.FrameHeight)) < FrameEdgeTolerance;
+    }
+
+    /// <summary>
+    /// Draws a layer over the whole frame over the whole window instead, so a dim or a fade covers
+    /// the world beside the frame too; everything else keeps to the frame.
+    /// </summary>
+    void EmitBeyondFrame(IReadOnlyList<UIVertex> vertices, uint textureId, int a, int b, int c, int d)
+    {
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        var frame = new Vector2(m_Graphics.FrameWidth, m_Graphics.FrameHeight);
+        var target = m_Graphics.TargetInFrame;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textureId);
+        foreach (var index in (ReadOnlySpan<int>)[a, b, c, d])
+        {
+            var v = vertices[index];
+            // Each corner goes out to the target's corner on its side of the frame's middle.
+            var p = new Vector2(v.Position.X < frame.X * 0.5f ? target.XMin : target.XMax, v.Position.Y < frame.Y * 0.5f ? target.YMin : target.YMax);
+            Emit(v with { Position = new Vector3(p, v.Position.Z) });
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        m_Graphics.KeepToFrame(null);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textureId);
     }
 
     public void Dispose()
@@ -103,6 +146,8 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
         m_Textures.Dispose();
         RL.UnloadShader(m_DistanceField);
     }
+
+    static Vector2 Flat(UIVertex v) => new(v.Position.X, v.Position.Y);
 
     static void EmitQuad(IReadOnlyList<UIVertex> vertices, int a, int b, int c, int d)
     {
@@ -117,20 +162,6 @@ public sealed class RaylibUIDevice : IUIGraphicsDevice, IDisposable
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
         Rlgl.Color4ub(ToByte(v.Color.R), ToByte(v.Color.G), ToByte(v.Color.B), ToByte(v.Color.A));
         Rlgl.Vertex3f(v.Position.X, v.Position.Y, 0f);
-    }
-
-    /// <summary>The frame's render target keeps rows bottom up, as frame pixels do: a clip maps straight onto the scissor box.</summary>
-    static void SetClip(Rect? clip)
-    {
-        if (clip is not { } r)
-        {
-            Rlgl.DisableScissorTest();
-            return;
-        }
-        Rlgl.EnableScissorTest();
-        var x = (int)MathF.Floor(r.XMin);
-        var y = (int)MathF.Floor(r.YMin);
-        Rlgl.Scissor(x, y, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x), Math.Max(0, (int)MathF.Ceiling(r.YMax) - y));
     }
 
     static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);

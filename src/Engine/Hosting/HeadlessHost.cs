@@ -68,7 +68,7 @@ public sealed class HeadlessHost : IDisposable
 
     void RunFrame()
     {
-        Runtime.Keyboard.Sample(m_IsKeyHeld);
+        Runtime.Keyboard.Sample(m_IsKeyHeld, Keyboard.TakeTaps());
         Loop.RunFrame(FrameDelta);
     }
 

@@ -4,8 +4,9 @@ using System.Numerics;
 namespace Softfall.Engine.Input;
 
 /// <summary>
-/// Reads the pointer once a frame, after the physics steps and before Update, and turns it into
-/// down, begin-drag, drag, up, click and end-drag calls on the topmost object under the pointer:
+/// Reads the pointer's events once a frame, after the physics steps and before Update, all of them in
+/// the order they happened, and turns them into down, begin-drag, drag, up, click, end-drag,
+/// secondary-click, scroll, enter and exit calls on the topmost object under the pointer:
 /// raycasters by sort order (the UI's canvases), then the world's colliders. A handler is looked for
 /// on the hit object, then up its parents. The object that took the down gets the drags and the up
 /// wherever the pointer goes; a click needs the up over that same object.
@@ -17,8 +18,10 @@ public sealed class EventSystem : IFrameSystem
 
     readonly List<IPointerRaycaster> m_Raycasters = [];
     readonly PointerEventData m_Pointer = new();
-    bool m_WasDown;
+    readonly List<PointerEvent> m_Events = [];
+    bool m_IsDown;
     bool m_PressIgnored;
+    GameObject? m_Hovered;
 
     public EventSystem() => m_Raycasters.Add(WorldRaycaster);
 
@@ -40,6 +43,9 @@ public sealed class EventSystem : IFrameSystem
 
     [SuppressMessage("Naming", "CA1720:Identifier contains type name", Justification = "The mouse pointer, not a pointer type.")]
     public PointerEventData Pointer => m_Pointer;
+
+    /// <summary>The object the pointer is over that takes enter and exit calls, if any.</summary>
+    public GameObject? Hovered => m_Hovered;
 
     public void AddRaycaster(IPointerRaycaster raycaster)
     {
@@ -63,12 +69,65 @@ public sealed class EventSystem : IFrameSystem
     public void RunFrame()
     {
         if (PointerDevice is null) return;
-        var sample = PointerDevice.Sample();
-        if (sample.IsDown && !m_WasDown) Press(sample.Position);
-        else if (sample.IsDown) Drag(sample.Position);
-        else if (m_WasDown) Release(sample.Position);
-        else Track(sample.Position);
-        m_WasDown = sample.IsDown;
+        m_Events.Clear();
+        PointerDevice.ReadEvents(m_Events);
+        foreach (var pointerEvent in m_Events) Dispatch(pointerEvent);
+        UpdateHover(moved: m_Events.Count > 0);
+    }
+
+    void Dispatch(PointerEvent pointerEvent)
+    {
+        var position = pointerEvent.Position;
+        switch (pointerEvent.Action)
+        {
+            case PointerAction.Down when !m_IsDown:
+                m_IsDown = true;
+                Press(position);
+                break;
+            case PointerAction.Up when m_IsDown:
+                m_IsDown = false;
+                Release(position);
+                break;
+            case PointerAction.SecondaryClick:
+                Track(position);
+                SendToHeldOrHovered<IPointerSecondaryClickHandler>(static (h, d) => h.OnPointerSecondaryClick(d));
+                break;
+            case PointerAction.Scroll:
+                Track(position);
+                m_Pointer.ScrollDelta = pointerEvent.Scroll;
+                SendToHeldOrHovered<IScrollHandler>(static (h, d) => h.OnScroll(d));
+                m_Pointer.ScrollDelta = 0f;
+                break;
+            default:
+                // A move, or a down or up that repeats the state the pointer is already in.
+                if (m_IsDown) Drag(position);
+                else Track(position);
+                break;
+        }
+    }
+
+    /// <summary>The secondary button and the wheel act on what is held, else on what the pointer is over.</summary>
+    void SendToHeldOrHovered<T>(Action<T, PointerEventData> call) where T : class
+    {
+        if (m_IsDown && m_PressIgnored) return;
+        if (!m_IsDown && !InputEnabled) return;
+        var data = m_Pointer;
+        var target = m_IsDown ? HandlerObject<T>(data.PointerDrag) ?? HandlerObject<T>(data.PointerPress) : HandlerObject<T>(Raycast(data.Position));
+        if (target is not null) Execute(target, call);
+    }
+
+    /// <summary>Enter and exit calls as the pointer moves over objects; nothing is hovered while input is off.</summary>
+    void UpdateHover(bool moved)
+    {
+        var hovered = m_Hovered;
+        if (!InputEnabled) hovered = null;
+        else if (moved || hovered is { IsDestroyed: true } || hovered is { ActiveInHierarchy: false })
+            hovered = HandlerObject<IPointerEnterHandler>(Raycast(m_Pointer.Position));
+        if (hovered == m_Hovered) return;
+        var left = m_Hovered;
+        m_Hovered = hovered;
+        if (left is not null) Execute<IPointerExitHandler>(left, static (h, d) => h.OnPointerExit(d));
+        if (hovered is not null) Execute<IPointerEnterHandler>(hovered, static (h, d) => h.OnPointerEnter(d));
     }
 
     void Press(Vector2 position)

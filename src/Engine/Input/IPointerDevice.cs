@@ -1,8 +1,8 @@
 namespace Softfall.Engine.Input;
 
-/// <summary>Where pointer samples come from: the mouse through the letterbox, or events a test injects.</summary>
+/// <summary>Where pointer events come from: the mouse through the letterbox, or events a test injects.</summary>
 public interface IPointerDevice
 {
-    /// <summary>The pointer as it is this frame; read once per frame by the event system.</summary>
-    PointerSample Sample();
+    /// <summary>Adds what the pointer did since the last call, oldest first; called once per frame by the event system.</summary>
+    void ReadEvents(List<PointerEvent> events);
 }

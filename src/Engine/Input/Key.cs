@@ -1,6 +1,10 @@
 namespace Softfall.Engine.Input;
 
-/// <summary>The keys the game listens to.</summary>
+/// <summary>
+/// The keys the game listens to. The window's backend also reports a gamepad through them: the
+/// d-pad and stick as arrows, A as Enter, B as Escape, the shoulders as <see cref="TurnLeft"/> and
+/// <see cref="TurnRight"/>.
+/// </summary>
 public enum Key
 {
     R,
@@ -22,4 +26,14 @@ public enum Key
     Digit7,
     Digit8,
     Digit9,
+    Tab,
+    A,
+    D,
+    S,
+    W,
+    Shift,
+    Alt,
+    F11,
+    TurnLeft,
+    TurnRight,
 }

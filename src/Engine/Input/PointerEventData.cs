@@ -12,6 +12,9 @@ public sealed class PointerEventData
     /// <summary>Movement since the previous event, in frame pixels.</summary>
     public Vector2 Delta { get; internal set; }
 
+    /// <summary>How far the wheel turned in the scroll call being made: positive away from the player.</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>Where the pointer went down.</summary>
     public Vector2 PressPosition { get; internal set; }
 

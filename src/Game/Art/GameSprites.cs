@@ -17,6 +17,7 @@ public static class GameSprites
         (SpriteNames.SOFT_SHADOW, PanelArt.SoftShadow),
         (SpriteNames.CIRCLE, PanelArt.Circle),
         (SpriteNames.GLINT, PanelArt.Glint),
+        (SpriteNames.FOCUS_RING, PanelArt.FocusRing),
     ];
 
     static readonly (string Name, Func<string, Sprite> Paint)[] s_Pictures =

@@ -24,6 +24,18 @@ static class PanelArt
             canvas.Fill(Shape.Box(new Vector2(side * 0.5f), new Vector2(side - 2f * RIM), radius)));
     }
 
+    /// <summary>The keyboard's focus ring: a rounded outline, 9-sliced, drawn around the focused button.</summary>
+    public static Sprite FocusRing(string name)
+    {
+        const float radius = 48f;
+        const float width = 10f;
+        var border = radius + 1f;
+        var side = 2f * border + MIDDLE;
+        var centre = new Vector2(side * 0.5f);
+        return SpriteBaker.Sliced(name, side, border, canvas =>
+            canvas.Fill(Shape.Box(centre, new Vector2(side - 2f * RIM), radius).Minus(Shape.Box(centre, new Vector2(side - 2f * (RIM + width)), radius - width))));
+    }
+
     public static Sprite Circle(string name) =>
         SpriteBaker.Icon(name, canvas =>
             canvas.Fill(Shape.Circle(new Vector2(SpriteBaker.ICON_SIZE * 0.5f), SpriteBaker.ICON_SIZE * 0.5f - RIM)));

@@ -10,6 +10,7 @@ public static class SpriteNames
     public const string SOFT_SHADOW = "SoftShadow";
     public const string CIRCLE = "Circle";
     public const string GLINT = "Glint";
+    public const string FOCUS_RING = "FocusRing";
 
     public const string ICON_RETRY = "Icon_Retry";
     public const string ICON_SETTINGS = "Icon_Settings";

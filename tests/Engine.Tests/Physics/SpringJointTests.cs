@@ -33,6 +33,31 @@ public sealed class SpringJointTests : HeadlessFixture
         Assert.True(a.IsSleeping && b.IsSleeping, "the pair should have come to rest and fallen asleep");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ASpunBlockIsTurnedBackToItsNeighbourOnlyWhenTheSpringKeepsTheirRelativeAngle(bool keepAngle)
+    {
+        Physics2D.Gravity = Vector2.Zero;
+        var host = Host;
+        var a = Bodies.Block(new Vector2(0f, 0f));
+        var b = Bodies.Block(new Vector2(1f, 0f));
+        var spring = Bodies.Spring(a, b, dampingRatio: 1f);
+        spring.KeepRelativeAngle = keepAngle;
+        spring.AngularFrequency = 16f;
+        spring.AngularDampingRatio = 1f;
+        host.Step();
+
+        b.AngularVelocity = 720f;
+        host.Advance(3f);
+
+        var relative = MathF.Abs(((b.Rotation - a.Rotation) % 360f + 540f) % 360f - 180f);
+        if (keepAngle) Assert.True(relative < 1f, $"the blocks stay turned {relative:0.0} degrees apart");
+        else Assert.True(relative > 5f, "without the angle kept, a spun block keeps its own turn");
+        // Either way the pair stays joined at its spacing.
+        Assert.Equal(1f, Vector2.Distance(a.Position, b.Position), 0.02f);
+    }
+
     [Fact]
     public void ASquarePieceLandingOnACornerKeepsItsShapeAndFallsAsleep()
     {

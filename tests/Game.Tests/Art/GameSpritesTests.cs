@@ -56,7 +56,7 @@ public class GameSpritesTests : HeadlessFixture
     {
         var sliced = GameSprites.Names.Select(Load).Where(static s => s.Border != default).ToList();
 
-        Assert.Equal(4, sliced.Count);
+        Assert.Equal(5, sliced.Count);
         Assert.All(sliced, static s =>
         {
             var b = s.Border;

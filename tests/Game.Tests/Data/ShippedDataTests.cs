@@ -36,8 +36,25 @@ public sealed class ShippedDataTests : HeadlessFixture
         Assert.NotNull(AssetLibrary.Load<ArtPalette>(registry.ChallengePalette));
 
         Assert.Equal(DataManager.CHALLENGE_MAX, registry.KeysForChallenge.Count);
-        Assert.All(registry.KeysForChallenge, price => Assert.InRange(price, 0, 8));
+        Assert.All(registry.KeysForChallenge, price => Assert.InRange(price, 1, 8));
         Assert.Equal(registry.KeysForChallenge.Order(), registry.KeysForChallenge);
+    }
+
+    [Fact]
+    public void Every_challenge_level_can_be_paid_with_the_keys_a_player_has_collected_by_then()
+    {
+        // Challenge level k is taken to be reached once normal level 10 + 5k is won; by then the
+        // player has found one key in each level above 10 whose number ends in 2, 5 or 8, and may
+        // have watched one rewarded video for three more.
+        const int REWARDED_KEYS = 3;
+        static int KeysFound(int level) => Enumerable.Range(11, Math.Max(0, level - 10)).Count(n => n % 10 is 2 or 5 or 8);
+        var registry = AssetLibrary.Load<RegistryData>(DataManager.REGISTRY_ASSET)!;
+        var spent = 0;
+        for (var k = 1; k <= DataManager.CHALLENGE_MAX; k++)
+        {
+            spent += registry.KeysForChallenge[k - 1];
+            Assert.True(spent <= KeysFound(10 + 5 * k) + REWARDED_KEYS, $"challenge {k} needs {spent} keys in all, more than a player has by level {10 + 5 * k}");
+        }
     }
 
     [Fact]

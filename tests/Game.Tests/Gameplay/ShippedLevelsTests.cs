@@ -1,28 +1,99 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using brackenfold.KLO;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;
 
-/// <summary>Every shipped level is won by replaying its hint solution as a player would, as the level tool's verify does.</summary>
-public class ShippedLevelsTests
+/// <summary>
+/// Every shipped level, played as the level tool's verify, careless and fairness commands play
+/// them: in parallel worker processes of the tool, one game per process.
+/// </summary>
+public partial class ShippedLevelsTests
 {
-    public static TheoryData<int, bool> Levels()
+    static readonly string[] s_Tool = [DotNet(), Path.Combine(AppContext.BaseDirectory, "Softfall.LevelTool.dll")];
+
+    static List<string> AllLevels() =>
+        [.. LevelVerifier.ShippedLevels().Select(l => (l.IsChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + l.Number)];
+
+    static List<string[]> Run(IReadOnlyList<string> command, IReadOnlyList<string> levels) =>
+        LevelWorkers.Run(s_Tool, command, levels, Environment.ProcessorCount);
+
+    static float Number(string text) => float.Parse(text, CultureInfo.InvariantCulture);
+
+    [Fact]
+    public void Every_level_is_won_by_its_hint_solution_with_clearance_settling_in_time_and_in_shape()
     {
-        var data = new TheoryData<int, bool>();
-        foreach (var (number, isChallenge) in LevelVerifier.ShippedLevels()) data.Add(number, isChallenge);
-        return data;
+        var levels = AllLevels();
+        var rows = Run(["verify"], levels);
+        Assert.Equal(levels.Order(), rows.Select(r => r[0]).Order());
+        var faults = rows.Where(r => r[1] != "won" || Number(r[2]) > 2.5f || Number(r[3]) <= 0.1f || Number(r[4]) > 0.1f)
+            .Select(r => $"{r[0]}: {r[1]}, settled in {r[2]} s, clearance {r[3]}, out of shape {r[4]} {r[5]}");
+        Assert.Empty(faults);
     }
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void Its_hint_solution_wins(int number, bool isChallenge)
+    [Fact]
+    public void Careless_play_of_every_level_of_more_than_one_piece_is_judged_in_time_and_lost()
     {
-        using var fixture = new HeadlessFixture();
-        using var folder = new TempFolder();
-        var (controller, player) = LevelVerifier.StartGame(fixture.Host, folder.Path);
-        var replay = LevelReplay.Play(controller, player, number, isChallenge);
-        Assert.True(replay.Won, $"{replay.Name}: {replay.Outcome} {replay.Problem} (clearance {replay.Clearance:0.00})");
-        Assert.True(replay.Clearance > 0.1f, $"{replay.Name} is won by a hair: clearance {replay.Clearance:0.00}");
-        Assert.True(replay.SettleSeconds <= 2.5f, $"{replay.Name} took {replay.SettleSeconds:0.00} s to settle after the last landing");
-        Assert.True(replay.ShapeDeviation <= 0.1f, $"{replay.Name} ends with a piece {replay.ShapeDeviation:0.000} out of shape");
+        var rows = Run(["careless", "--replays", "3"], AllLevels());
+        Assert.Empty(rows.Where(r => int.Parse(r[1], CultureInfo.InvariantCulture) > 1 && Number(r[2]) < 1f).Select(r => $"{r[0]} lost {r[2]} of careless plays"));
     }
+
+    [Fact]
+    public void The_fairness_table_of_the_levels_readme_is_what_the_tool_measures()
+    {
+        var readme = File.ReadAllText(Path.Combine(ContentFolders.Shipped, LevelAsset.FOLDER, "README.md"));
+        var replays = int.Parse(ReplaysLine().Match(readme).Groups[1].Value, CultureInfo.InvariantCulture);
+        var table = TableRow().Matches(readme).ToDictionary(m => m.Groups[1].Value, m => m);
+        Assert.Equal(AllLevels().Order(), table.Keys.Order());
+        // A few levels across the curve; the replays are seeded, so the figures come back exactly.
+        string[] sample = ["Level_4", "Level_60", "Challenge_10"];
+        foreach (var row in Run(["fairness", "--replays", replays.ToString(CultureInfo.InvariantCulture)], sample))
+        {
+            var written = table[row[0]];
+            Assert.Equal(written.Groups[2].Value, row[1]);
+            for (var i = 0; i < 3; i++)
+                Assert.Equal(Number(written.Groups[3 + i].Value) / 100f, Number(row[2 + i]), 2);
+        }
+    }
+
+    [Fact]
+    public void Every_normal_and_challenge_level_is_an_authored_file_that_plays_without_a_stand_in()
+    {
+        string[] expected = [.. Enumerable.Range(1, 104).Select(n => GameController.LEVEL_PREFIX + n),
+            .. Enumerable.Range(1, 20).Select(n => GameController.CHALLENGE_PREFIX + n)];
+        Assert.Equal(expected.Order(), AllLevels().Order());
+        using var game = new GameplayFixture();
+        foreach (var (number, isChallenge) in LevelVerifier.ShippedLevels())
+        {
+            game.Controller.LoadLevel(number, isChallenge);
+            game.Host.Step(1);
+        }
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Every_key_level_leaves_a_free_cell_below_the_line_for_its_key()
+    {
+        using var game = new GameplayFixture();
+        var keyLevels = LevelVerifier.ShippedLevels().Where(l => !l.IsChallenge && l.Number > 10 && l.Number % 10 is 2 or 5 or 8).ToList();
+        Assert.NotEmpty(keyLevels);
+        foreach (var (number, _) in keyLevels)
+        {
+            // As for a player who took the key of the level before.
+            brackenfold.KLO.Data.DataManager.PlayerData.CanSpawnNewKey = true;
+            game.Controller.LoadLevel(number, isChallenge: false);
+            game.Host.Step(3);
+            Assert.True(game.Level.Arena.m_KeyHolder!.ChildCount == 1, $"Level_{number} has no free cell for its key");
+        }
+    }
+
+    [GeneratedRegex(@"(\d+) replays of each kind per level")]
+    private static partial Regex ReplaysLine();
+
+    [GeneratedRegex(@"^\| (\w+) \| (\d+) \| (\d+)% \| (\d+)% \| (\d+)% \|", RegexOptions.Multiline)]
+    private static partial Regex TableRow();
+
+    static string DotNet() =>
+        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 }

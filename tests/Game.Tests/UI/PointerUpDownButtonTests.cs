@@ -61,11 +61,40 @@ public sealed class PointerUpDownButtonTests : IDisposable
 
         Press();
         Assert.Equal(s_VisualAt - new Vector2(0f, expectedDrop), m_Visual.AnchoredPosition);
-        Assert.Equal(new Vector3(1.2f, 1.2f, 1f) - new Vector3(expectedShrink), m_Visual.LocalScale);
+        Assert.True(Vector3.Distance(s_Hovered - new Vector3(expectedShrink), m_Visual.LocalScale) < 1e-5f, $"pressed scale {m_Visual.LocalScale}");
 
         Release(s_OnButton);
         Assert.Equal(s_VisualAt, m_Visual.AnchoredPosition);
+        Assert.Equal(s_Hovered, m_Visual.LocalScale);
+
+        m_Scene.Pointer.MoveTo(s_Elsewhere);
+        m_Scene.Host.Step();
         Assert.Equal(new Vector3(1.2f, 1.2f, 1f), m_Visual.LocalScale);
+    }
+
+    // The visual's own scale, grown while the pointer is over the button.
+    static readonly Vector3 s_Hovered = new(1.2f + PointerUpDownButton.HOVER_GROWTH, 1.2f + PointerUpDownButton.HOVER_GROWTH, 1f);
+
+    [Fact]
+    public void The_visual_grows_under_the_pointer_only_while_the_button_takes_it_and_always_comes_back()
+    {
+        var normal = m_Visual.LocalScale;
+        m_Button.Interactable = false;
+        m_Scene.Pointer.MoveTo(s_OnButton);
+        m_Scene.Host.Step();
+        Assert.Equal(normal, m_Visual.LocalScale);
+
+        m_Scene.Pointer.MoveTo(s_Elsewhere);
+        m_Scene.Host.Step();
+        m_Button.Interactable = true;
+        m_Scene.Pointer.MoveTo(s_OnButton);
+        m_Scene.Host.Step();
+        Assert.Equal(s_Hovered, m_Visual.LocalScale);
+
+        m_Button.Interactable = false;
+        m_Scene.Pointer.MoveTo(s_Elsewhere);
+        m_Scene.Host.Step();
+        Assert.Equal(normal, m_Visual.LocalScale);
     }
 
     [Theory]

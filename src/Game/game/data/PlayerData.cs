@@ -43,7 +43,11 @@ public sealed class PlayerData
         return store.HasKey(PREFS_KEY) ? PlayerDataDocument.Read(store.GetString(PREFS_KEY)) : null;
     }
 
-    public void Save() => PreferenceStore.Current.SetString(PREFS_KEY, PlayerDataDocument.Write(this));
+    public void Save()
+    {
+        PreferenceStore.Current.SetString(PREFS_KEY, PlayerDataDocument.Write(this));
+        Log.Info($"[PlayerData] Saved: level {Level}, {Keys} keys");
+    }
 
     public void NextLevel()
     {

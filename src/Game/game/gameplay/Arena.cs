@@ -230,15 +230,20 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
         Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Arena] A key waits at ({x}, {y})"));
     }
 
-    /// <summary>Centres of the free 2 × 2 cells below the dotted line, by rows from the bottom.</summary>
+    /// <summary>
+    /// Centres of the free 2 × 2 cells below the dotted line, by rows from the bottom. The touch
+    /// areas of pieces do not count: a piece lying in the arena would otherwise hide every cell
+    /// around it, though its blocks leave them free.
+    /// </summary>
     public List<(float X, float Y)> KeyCandidates()
     {
+        var solid = ~LayerMask.Of(GameLayers.SELECTION);
         var candidates = new List<(float, float)>();
         for (var y = 1; y < 2 * m_DottedLineHeight; y += 2)
         {
             for (var x = 1 - m_Width; x <= m_Width - 1; x += 2)
             {
-                if (Physics2D.OverlapBox(new Vector2(x, y), new Vector2(1.9f, 1.9f), 0f) is null)
+                if (Physics2D.OverlapBox(new Vector2(x, y), new Vector2(1.9f, 1.9f), 0f, solid) is null)
                     candidates.Add((x, y));
             }
         }

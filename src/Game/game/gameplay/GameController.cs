@@ -28,6 +28,9 @@ public sealed class GameController : Component
     public Transform? m_LevelHolder;
     public UIController? m_UIController;
 
+    /// <summary>Where the first load goes instead of the player's level (the program's --level and --challenge).</summary>
+    [NonSerialized] public (int Number, bool IsChallenge)? m_FirstLevel;
+
     [NonSerialized] Level? m_ActiveLevel;
     [NonSerialized] int m_LevelIndex = 1;
     [NonSerialized] bool m_ShowHints;
@@ -84,7 +87,8 @@ public sealed class GameController : Component
     protected override void Start()
     {
         m_UIController?.Initialize();
-        LoadLastPlayerLevel();
+        if (m_FirstLevel is { } first) LoadLevel(first.Number, first.IsChallenge);
+        else LoadLastPlayerLevel();
     }
 
     protected override void Update() => UpdateVictoryConditions();
@@ -134,6 +138,9 @@ public sealed class GameController : Component
         OnLevelLoaded?.Invoke(m_LevelIndex, m_IsChallenge);
         m_LevelInProgress = false;
     }
+
+    /// <summary>The asset name of the level being played, as the log names it.</summary>
+    string LevelName => (m_IsChallenge ? CHALLENGE_PREFIX : LEVEL_PREFIX) + m_LevelIndex;
 
     /// <summary>
     /// The level's template; a missing level plays as a seeded copy of an authored one (the same on
@@ -259,9 +266,11 @@ public sealed class GameController : Component
         else
         {
             PlayerData.CanSpawnNewKey = true;
-            PlayerData.Level += 1;
+            // A replayed level (started with --level) never moves the progress back, nor skips one ahead.
+            PlayerData.Level = Math.Max(PlayerData.Level, m_LevelIndex + 1);
             PlayerData.Save();
         }
+        Log.Info($"[GameController] {LevelName} won");
         OnWin?.Invoke();
         HapticsEngine.LightImpact();
         m_UIController?.Win(m_LevelIndex, m_IsChallenge);
@@ -270,6 +279,7 @@ public sealed class GameController : Component
 
     public void LoseGame()
     {
+        Log.Info($"[GameController] {LevelName} lost");
         OnLose?.Invoke();
         if (m_IsChallenge) m_UIController?.LoseChallenge(PlayerData.HasChallengeHint(m_LevelIndex));
         else m_UIController?.LoseNormal(m_LevelIndex < 3);
@@ -317,6 +327,7 @@ public sealed class GameController : Component
         }
         else
         {
+            Log.Info($"[GameController] {LevelName} skipped");
             m_RetriesInARow = 0;
             m_ShowHints = false;
             PlayerData.NextLevel();
@@ -334,6 +345,7 @@ public sealed class GameController : Component
         }
         else
         {
+            Log.Info($"[GameController] {LevelName} skipped");
             PlayerData.NextLevel();
             NextLevelFlow();
         }

@@ -17,10 +17,11 @@ namespace brackenfold.KLO;
 /// <summary>The game's scene, built in code: the camera, the world background, the managers and the game controller.</summary>
 public static class GameSceneBuilder
 {
-    public const float CAMERA_SIZE = 11f;
+    // The view's top stays where the HUD needs it; its bottom reaches low enough that the rotate
+    // buttons under the panel sit whole above the publisher's banner strip along the frame's foot.
+    public const float CAMERA_SIZE = 11.6f;
     const int KEY_CANVAS_ORDER = 10;
-    // Low enough that the rotate buttons under the panel stay whole in the frame, high enough for the HUD over the arena.
-    public static readonly Vector3 CameraPosition = new(0f, 6.0f, -10f);
+    public static readonly Vector3 CameraPosition = new(0f, 5.4f, -10f);
     static readonly Color s_Backdrop = new(0.12f, 0.13f, 0.18f);
 
     /// <summary>Registers the code-made assets the scene needs; safe to call more than once.</summary>
@@ -62,6 +63,13 @@ public static class GameSceneBuilder
         controller.m_LevelHolder = levelHolder.Transform;
         controller.m_UIController = ui;
         ui.GameObject.AddComponent<ScreenHotkeys>().m_Controller = ui;
+        var piecePlay = controllerObject.AddComponent<KeyboardPiecePlay>();
+        piecePlay.m_Controller = controller;
+        var focus = ui.GameObject.AddComponent<ScreenFocus>();
+        focus.m_Controller = ui;
+        focus.m_PiecePlay = piecePlay;
+        focus.m_Ring = ScreenFocus.BuildRing(ui.Transform);
+        piecePlay.m_KeysTakenElsewhere = () => focus.HasKeyboard;
         return controller;
     }
 
@@ -72,8 +80,8 @@ public static class GameSceneBuilder
         var image = background.AddComponent<SpriteRenderer>();
         image.SharedMaterial = new Material(Shader.VerticalGradient, "WorldBackground");
         image.DrawMode = SpriteDrawMode.Sliced;
-        // Big enough for the widest camera MainCamera can make.
-        image.Size = new Vector2(CAMERA_SIZE * 4f, CAMERA_SIZE * 3f);
+        // Big enough for the widest camera MainCamera can make, and for a window four times wider than tall.
+        image.Size = new Vector2(CAMERA_SIZE * 8f, CAMERA_SIZE * 3f);
         background.AddComponent<WorldBackground>().m_Image = image;
     }
 

@@ -10,10 +10,17 @@ using Softfall.Engine.Tweening;
 
 namespace brackenfold.KLO;
 
-/// <summary>The player's side of a piece: pick it up, drag it, snap it to the drop line, turn it, release it.</summary>
-public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPointerUpHandler
+/// <summary>
+/// The player's side of a piece: pick it up, drag it, snap it to the drop line, turn it, release it,
+/// with the pointer or the keyboard. A right click or the wheel turns the piece held or pointed at.
+/// </summary>
+public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPointerUpHandler,
+    IPointerSecondaryClickHandler, IScrollHandler, IPointerEnterHandler, IPointerExitHandler
 {
     public const float POINTER_OFFSET_Y = 2.0f;
+
+    /// <summary>The panel scale of a piece under the pointer: a little larger, so the player sees what a press would take.</summary>
+    public const float HOVERED_UI_SIZE_FACTOR = 0.5f;
 
     public static event Action? OnPieceDragged;
     public static event Action? OnPieceDropped;
@@ -25,11 +32,22 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
     [NonSerialized] bool m_IsDragging;
     [NonSerialized] bool m_IsQueued;
     [NonSerialized] Vector3 m_TargetTweenedPosition;
+    [NonSerialized] Vector3 m_LastDragPoint;
+    [NonSerialized] bool m_HasDragPoint;
 
     public bool IsDragging => m_IsDragging;
 
     /// <summary>Released over the arena and waiting for the drop queue; no pointer moves it again.</summary>
     public bool IsQueued => m_IsQueued;
+
+    /// <summary>Where the held piece is headed across the arena, walls taken into account.</summary>
+    public float DragTargetX => m_TargetTweenedPosition.X;
+
+    /// <summary>In the shown batch of the panel, waiting to be picked up.</summary>
+    public bool IsPickable => !m_IsInScene && !m_IsDragging && m_PieceData is not null && m_SelectionBox is { Enabled: true };
+
+    /// <summary>A turn by the player's hand would be taken now: in the panel's shown batch, or held and not yet let go.</summary>
+    public bool CanTurn => m_PieceData is not null && !m_IsQueued && !IsDropped && (m_IsDragging || IsPickable);
 
     public static void StaticInitialization() => IsFirstPlayerAction = true;
 
@@ -40,10 +58,32 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
         OnFirstPlayerAction?.Invoke();
     }
 
-    public void OnPointerDown(PointerEventData eventData)
+    public void OnPointerDown(PointerEventData eventData) => PickUp();
+
+    public void OnDrag(PointerEventData eventData) => DragTo(eventData.WorldPosition);
+
+    public void OnPointerUp(PointerEventData eventData) => Release();
+
+    void IPointerSecondaryClickHandler.OnPointerSecondaryClick(PointerEventData eventData) => TurnByPlayer();
+
+    void IScrollHandler.OnScroll(PointerEventData eventData) => TurnByPlayer();
+
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData)
+    {
+        if (IsPickable) SetScale(HOVERED_UI_SIZE_FACTOR, instant: false);
+    }
+
+    void IPointerExitHandler.OnPointerExit(PointerEventData eventData)
+    {
+        if (IsPickable) SetScale(IN_UI_SIZE_FACTOR, instant: false);
+    }
+
+    /// <summary>Takes the piece from the panel, as a press on it does; pieces already in the world stay.</summary>
+    public void PickUp()
     {
         if (m_IsInScene || m_PieceData is null) return;
         m_IsDragging = true;
+        m_HasDragPoint = false;
         SetScale(PICKED_UP_SIZE_FACTOR, instant: false);
         m_TargetTweenedPosition = m_RigidbodiesParent!.Position + new Vector3(0f, ActualHeight * 0.5f, 0f);
         if (m_Trail is not null) m_Trail.Enabled = true;
@@ -53,10 +93,12 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
         OnPieceDragged?.Invoke();
     }
 
-    public void OnDrag(PointerEventData eventData)
+    /// <summary>Moves the held piece toward a world point, as the finger does: over the arena it hovers at the drop line.</summary>
+    public void DragTo(Vector3 p)
     {
         if (!m_IsDragging || m_IsQueued) return;
-        var p = eventData.WorldPosition;
+        m_LastDragPoint = p;
+        m_HasDragPoint = true;
         // The whole piece stays between the walls, not only its centre: a piece hanging over a wall
         // would land on its top, outside the arena.
         var halfWidth = MathF.Max(0f, (Arena.WorldWidth - _ActualWidth) * 0.5f);
@@ -82,7 +124,8 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
         m_TargetTweenedPosition = new Vector3(x, y, z);
     }
 
-    public void OnPointerUp(PointerEventData eventData)
+    /// <summary>Lets the held piece go: over the arena it joins the drop queue, below it goes back to its holder.</summary>
+    public void Release()
     {
         // A click on a piece already queued must not queue it again: the panel would count it twice.
         if (!m_IsDragging || m_IsQueued) return;
@@ -103,6 +146,29 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
             m_IsDragging = false;
             if (m_Trail is not null) m_Trail.Enabled = false;
         }
+    }
+
+    /// <summary>Sends the held piece back to its holder wherever it is, as a release below the arena does.</summary>
+    public void PutBack()
+    {
+        if (!m_IsDragging || m_IsQueued) return;
+        m_IsInScene = false;
+        Release();
+    }
+
+    /// <summary>
+    /// A turn asked for by the player (right click, wheel, a key): taken while the piece is in the
+    /// panel or held, with the sound and pulse of the rotate button. False when it cannot turn now.
+    /// </summary>
+    public bool TurnByPlayer()
+    {
+        if (!CanTurn) return false;
+        Rotate90();
+        SoundEngine.PlayEvent(KLOSoundEvents.PieceRotation);
+        HapticsEngine.LightImpact();
+        // Turned, the piece may be wider: keep it between the walls.
+        if (m_IsDragging && m_HasDragPoint) DragTo(m_LastDragPoint);
+        return true;
     }
 
     public void Rotate90()

@@ -8,10 +8,16 @@ using Softfall.Engine.Rendering;
 
 namespace brackenfold.KLO;
 
-/// <summary>The small button under a panel piece that turns it 90 degrees clockwise, and blinks to teach that.</summary>
-public sealed class PieceRotator : Component, IPointerDownHandler
+/// <summary>
+/// The small button under a panel piece that turns it 90 degrees clockwise, and blinks to teach that.
+/// It grows a little under the pointer, and goes once its piece has been let go over the arena.
+/// </summary>
+public sealed class PieceRotator : Component, IPointerDownHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    public const float HOVER_SCALE = 1.15f;
+
     [NonSerialized] InGamePiece? m_Piece;
+    [NonSerialized] bool m_IsHovered;
     [NonSerialized] SpriteRenderer? m_Renderer;
 
     public InGamePiece? Piece => m_Piece;
@@ -25,6 +31,26 @@ public sealed class PieceRotator : Component, IPointerDownHandler
     }
 
     protected override void Start() => RefreshAspect();
+
+    // A spent holder shows no live button: its piece is in the drop queue or in the world for good.
+    protected override void Update()
+    {
+        if (m_Piece is { IsQueued: true } or { IsDropped: true }) Hide();
+    }
+
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData)
+    {
+        if (m_IsHovered) return;
+        m_IsHovered = true;
+        Transform.LocalScale *= HOVER_SCALE;
+    }
+
+    void IPointerExitHandler.OnPointerExit(PointerEventData eventData)
+    {
+        if (!m_IsHovered) return;
+        m_IsHovered = false;
+        Transform.LocalScale /= HOVER_SCALE;
+    }
 
     protected override void OnDestroy()
     {

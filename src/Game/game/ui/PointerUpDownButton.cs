@@ -8,11 +8,15 @@ using Softfall.Engine.UI;
 namespace brackenfold.KLO.UI;
 
 /// <summary>
-/// The game's press button: its visual sinks and/or shrinks while pressed, a sound plays on press,
-/// and press, release and click are raised as events. A click needs the release over the button.
+/// The game's press button: its visual grows a little under the pointer, sinks and/or shrinks while
+/// pressed, a sound plays on press, and press, release and click are raised as events. A click
+/// needs the release over the button.
 /// </summary>
-public sealed class PointerUpDownButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+public sealed class PointerUpDownButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>Added to the visual's scale while the pointer is over the button.</summary>
+    public const float HOVER_GROWTH = 0.04f;
+
     /// <summary>The visual that sinks and shrinks; none gives no visual feedback.</summary>
     public RectTransform? m_TransformToMove;
 
@@ -23,6 +27,8 @@ public sealed class PointerUpDownButton : Component, IPointerDownHandler, IPoint
     public float m_Scale;
 
     public KLOSoundEvents m_PointerDownSound = KLOSoundEvents.ButtonBubble;
+
+    [NonSerialized] bool m_Hovered;
 
     public event Action? OnPointerDown;
     public event Action? OnPointerUp;
@@ -55,6 +61,21 @@ public sealed class PointerUpDownButton : Component, IPointerDownHandler, IPoint
     }
 
     void IPointerClickHandler.OnPointerClick(PointerEventData eventData) => Press();
+
+    void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData)
+    {
+        if (!Interactable || m_Hovered || m_TransformToMove is null) return;
+        m_Hovered = true;
+        m_TransformToMove.LocalScale += new Vector3(HOVER_GROWTH, HOVER_GROWTH, 0f);
+    }
+
+    // Also taken when the button stops being interactable while hovered, so its size always comes back.
+    void IPointerExitHandler.OnPointerExit(PointerEventData eventData)
+    {
+        if (!m_Hovered || m_TransformToMove is null) return;
+        m_Hovered = false;
+        m_TransformToMove.LocalScale -= new Vector3(HOVER_GROWTH, HOVER_GROWTH, 0f);
+    }
 
     /// <summary>A click without the pointer (a keyboard shortcut): raised when interactable.</summary>
     public void Press()

@@ -27,18 +27,23 @@ public sealed class ScreenHotkeys : Component
     /// <summary>Presses the button if a click on its middle would reach it: shown, not covered, not locked.</summary>
     static bool PressIfShown(PointerUpDownButton? button)
     {
-        if (button is null || !BaseCanvas.IsObjectActive(button.GameObject) || button.Transform is not RectTransform rect) return false;
-        var corners = rect.GetWorldCorners();
+        if (!IsReachable(button)) return false;
+        button!.Press();
+        return true;
+    }
+
+    /// <summary>A click on the button's middle would reach it: it is shown, interactable, not covered, and no lock is held.</summary>
+    public static bool IsReachable(PointerUpDownButton? button)
+    {
+        if (button is null || !button.Interactable || !BaseCanvas.IsObjectActive(button.GameObject) || button.Transform is not RectTransform rect) return false;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
         var middle = (corners[0] + corners[2]) / 2f;
         var canvas = rect.GetComponentInParent<Canvas>();
         var screen = canvas?.WorldToScreen(new Vector2(middle.X, middle.Y)) ?? new Vector2(middle.X, middle.Y);
         var hit = UIRaycaster.RaycastGraphic(screen);
         for (var t = hit?.Transform; t is not null; t = t.Parent)
-        {
-            if (t != button.Transform) continue;
-            button.Press();
-            return true;
-        }
+            if (t == button.Transform) return true;
         return false;
     }
 }

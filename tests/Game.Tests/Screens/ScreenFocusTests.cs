@@ -1,0 +1,103 @@
+using brackenfold.KLO;
+using brackenfold.KLO.UI;
+using Softfall.Engine.Input;
+using Softfall.Game.Tests.Gameplay;
+
+namespace Softfall.Game.Tests.Screens;
+
+/// <summary>Every button reached with the keyboard: the focus ring, Tab and the arrows, Enter and Esc.</summary>
+public sealed class ScreenFocusTests : IDisposable
+{
+    const string TWO_DOMINOES = """[[ { "Shape": "I2", "Rotation": "_0" }, { "Shape": "I2", "Rotation": "_0" } ]]""";
+
+    readonly GameplayFixture m_Game = new(("Level_4", GameplayFixture.LevelJson(TWO_DOMINOES, dottedLineHeight: 4)));
+
+    public ScreenFocusTests()
+    {
+        m_Game.Controller.LoadLevel(4, isChallenge: false);
+        m_Game.WaitForInput();
+    }
+
+    public void Dispose() => m_Game.Dispose();
+
+    ScreenFocus Focus => m_Game.Ui().GetComponent<ScreenFocus>()!;
+
+    KeyboardPiecePlay PiecePlay => m_Game.Controller.GetComponent<KeyboardPiecePlay>()!;
+
+    void Tap(params Key[] keys)
+    {
+        foreach (var key in keys)
+        {
+            m_Game.Keyboard.Tap(key);
+            m_Game.Host.Step();
+        }
+    }
+
+    [Fact]
+    public void During_play_Tab_goes_round_the_pieces_then_the_HUDs_buttons_and_back()
+    {
+        var hud = m_Game.Ui().m_GameCanvas!;
+        var pieces = m_Game.Level.WorldUI.AllPieces;
+
+        Tap(Key.Tab);
+        Assert.Same(pieces[0], PiecePlay.Held);
+        Tap(Key.Tab, Key.Tab);
+        Assert.Null(PiecePlay.Held);
+        Assert.False(pieces[1].IsDragging);
+        var first = Focus.Focused;
+        Assert.NotNull(first);
+        Assert.True(m_Game.Ui().GetComponentsInChildren<Softfall.Engine.UI.Image>().Single(i => i.Name == "FocusRing").Enabled);
+
+        // Reading order: the retry button at the top left comes first.
+        Assert.Same(hud.m_RetryButton, first);
+        var seen = new List<PointerUpDownButton?> { first };
+        for (var i = 0; i < 8 && PiecePlay.Held is null; i++)
+        {
+            Tap(Key.Tab);
+            if (Focus.Focused is not null) seen.Add(Focus.Focused);
+        }
+        Assert.Same(pieces[0], PiecePlay.Held);
+        Assert.Contains(hud.m_SettingsButton, seen);
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+    }
+
+    [Fact]
+    public void Esc_opens_the_settings_and_closes_them_and_a_held_piece_goes_back_first()
+    {
+        var settings = m_Game.Ui().m_SettingsCanvas!;
+        Tap(Key.Digit1);
+        Assert.NotNull(PiecePlay.Held);
+
+        Tap(Key.Escape);
+        Assert.Null(PiecePlay.Held);
+        Assert.False(settings.IsShown);
+
+        Tap(Key.Escape);
+        m_Game.WaitForInput();
+        Assert.True(settings.IsShown);
+        Tap(Key.Escape);
+        m_Game.WaitForInput();
+        m_Game.Host.Advance(1f);
+        Assert.False(settings.IsShown);
+    }
+
+    [Fact]
+    public void On_the_win_screen_the_first_Enter_shows_the_focus_the_next_presses_it_and_arrows_do_not_move_pieces()
+    {
+        m_Game.Place(0, brackenfold.KLO.Data.PieceRotation._0, -2f);
+        m_Game.Place(1, brackenfold.KLO.Data.PieceRotation._0, 2f);
+        Assert.Equal(Level.VictoryState.Win, m_Game.PlayOut());
+        m_Game.WaitForInput();
+        var win = m_Game.Ui().m_WinCanvas!;
+
+        Tap(Key.Enter);
+        Assert.Same(win.m_NextButton, Focus.Focused);
+        Assert.Equal(4, m_Game.Controller.LevelIndex);
+        Assert.True(Focus.HasKeyboard);
+
+        Tap(Key.Enter);
+        m_Game.Host.Advance(2f);
+        Assert.Equal(5, m_Game.Controller.LevelIndex);
+        Assert.Null(Focus.Focused);
+    }
+}

@@ -88,11 +88,11 @@ public static class ScreenScreenshot
         }
     }
 
-    // Five challenge levels beaten, one of the next one's keys paid, three keys in hand.
+    // Ten challenge levels beaten, one of the next one's two keys paid, three keys in hand.
     static void Ladder(PlayerData saved)
     {
         saved.Level = 15;
-        saved.LastCompletedChallengeLevel = 5;
+        saved.LastCompletedChallengeLevel = 10;
         saved.KeysSpentOnLastChallengeLevel = 1;
         saved.GainKeys(3);
     }

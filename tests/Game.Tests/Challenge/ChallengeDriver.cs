@@ -10,6 +10,18 @@ namespace Softfall.Game.Tests.Challenge;
 /// <summary>The challenge menu and lock scene of the real game, reached and read as a player would.</summary>
 static class ChallengeDriver
 {
+    /// <summary>The prices these tests count on, rising from one key to the eight the lock scene can show.</summary>
+    public static readonly int[] Prices = [1, 1, 2, 2, 2, 3, 3, 3, 4, 4, 4, 5, 5, 5, 6, 6, 6, 7, 7, 8];
+
+    /// <summary>The shipped registry with <see cref="Prices"/> for the ladder, as a content file for <see cref="GameplayFixture"/>.</summary>
+    public static (string Name, string Json) Registry()
+    {
+        var shipped = File.ReadAllText(Path.Combine(Softfall.Testing.ContentFolders.Shipped, "registry", DataManager.REGISTRY_ASSET + ".json"));
+        var json = System.Text.RegularExpressions.Regex.Replace(shipped, "\"KeysForChallenge\": \\[[^\\]]*\\]", $"\"KeysForChallenge\": [{string.Join(", ", Prices)}]");
+        Assert.Contains(string.Join(", ", Prices), json);
+        return (DataManager.REGISTRY_ASSET, json);
+    }
+
     public static ChallengeCanvas Menu(this GameplayFixture game) => game.Ui().m_ChallengeCanvas!;
 
     public static ChallengeHugeLockScene LockScene(this GameplayFixture game) => game.Menu().m_HugeLockScene!;

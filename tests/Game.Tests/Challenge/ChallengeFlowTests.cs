@@ -10,7 +10,7 @@ namespace Softfall.Game.Tests.Challenge;
 
 public sealed class ChallengeFlowTests : IDisposable
 {
-    // The shipped ladder authors only its first levels so far; this one stands in for level 4.
+    // A one-piece level stands in for challenge level 4, which the gift test only wins.
     readonly GameplayFixture m_Game = new(("Challenge_4", GameplayFixture.LevelJson("""[[ { "Shape": "I1", "Rotation": "_0" } ]]""")));
 
     public void Dispose() => m_Game.Dispose();

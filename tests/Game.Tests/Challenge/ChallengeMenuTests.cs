@@ -9,11 +9,11 @@ namespace Softfall.Game.Tests.Challenge;
 
 public sealed partial class ChallengeMenuTests : IDisposable
 {
-    readonly GameplayFixture m_Game = new();
+    readonly GameplayFixture m_Game = new(ChallengeDriver.Registry());
 
     public void Dispose() => m_Game.Dispose();
 
-    // Prices of the shipped ladder: 1, 1, 2, 2, 2, 3, ... 8 for level 20.
+    // Prices: 1, 1, 2, 2, 2, 3, ... 8 for level 20 (ChallengeDriver.Prices).
     [Theory]
     [InlineData(0, 0, "LUUU RRRR RRRR RRRR RRRR", "N U U U U", 0)]
     [InlineData(1, 0, "CLUU RRRR RRRR RRRR RRRR", "N U U U U", 1)]

@@ -9,8 +9,8 @@ namespace Softfall.Game.Tests.Challenge;
 
 public sealed class LockSceneTests : IDisposable
 {
-    // The shipped ladder authors only its first levels so far; these stand in for the later ones the tests buy.
-    readonly GameplayFixture m_Game = new(
+    // The ladder's prices of ChallengeDriver.Prices; one-piece levels stand in for the levels bought, which are only started.
+    readonly GameplayFixture m_Game = new(ChallengeDriver.Registry(),
         ("Challenge_3", GameplayFixture.LevelJson(ONE_MONOMINO)), ("Challenge_6", GameplayFixture.LevelJson(ONE_MONOMINO)));
 
     const string ONE_MONOMINO = """[[ { "Shape": "I1", "Rotation": "_0" } ]]""";

@@ -218,6 +218,34 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         RL.EndDrawing();
     }
 
+    /// <summary>
+    /// The RGBA bytes of a rectangle of the frame drawn so far, in frame pixels, rows top first; x and
+    /// y count from the frame's bottom-left. Pending draws are sent first, so a read at the end of a
+    /// frame sees all of it.
+    /// </summary>
+    public unsafe byte[] ReadPixels(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromTexture(m_TargetTexture);
+        try
+        {
+            // The target's rows run bottom-up, as the frame's y does.
+            var frame = FrameInTarget;
+            RL.ImageCrop(ref image, new Rectangle(MathF.Round(frame.X), MathF.Round(frame.Y), MathF.Round(frame.Width), MathF.Round(frame.Height)));
+            if (image.Width != FrameWidth || image.Height != FrameHeight) RL.ImageResize(ref image, FrameWidth, FrameHeight);
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var source = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            var pixels = new byte[width * height * 4];
+            for (var row = 0; row < height; row++)
+                source.Slice(((y + height - 1 - row) * image.Width + x) * 4, width * 4).CopyTo(pixels.AsSpan(row * width * 4));
+            return pixels;
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     /// <summary>Writes the frame of the last finished picture as a PNG; false (and a log line) when it cannot.</summary>
     public bool SaveFrame(string path)
     {

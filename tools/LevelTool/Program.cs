@@ -48,7 +48,15 @@ shot.SetAction(r => r.GetValue(screen) switch
 var sheet = new Command("sheet", "Draw every level's solution, one cell per level, into one PNG for review.") { output };
 sheet.SetAction(r => LevelContactSheet.Write(r.GetValue(output)!));
 
-var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, careless, fairness, generate, shot, sheet };
+var staging = new Option<string>("--staging")
+{
+    Description = "Where the captures are written before they are installed in the content folder.",
+    DefaultValueFactory = _ => Path.Combine(Path.GetTempPath(), $"softfall-previews-{Environment.ProcessId}"),
+};
+var previews = new Command("previews", "Draw every palette of the registry in the palette preview and install the captures as the skins menu's pictures.") { staging };
+previews.SetAction(r => PalettePreviews.Generate(r.GetValue(staging)!));
+
+var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, careless, fairness, generate, shot, sheet, previews };
 return root.Parse(args).Invoke();
 
 static List<string> Names(string? only) =>

@@ -15,7 +15,7 @@ namespace Softfall.LevelTool;
 /// </summary>
 public static class ScreenScreenshot
 {
-    public static readonly string[] Screens = ["hud", "win", "gift", "lose", "settings"];
+    public static readonly string[] Screens = ["hud", "win", "gift", "lose", "settings", "challenge", "lock", "skins"];
 
     public static int Take(string screen, string? language, string path)
     {
@@ -61,11 +61,39 @@ public static class ScreenScreenshot
                 controller.LoadLevel(6, isChallenge: false);
                 ui.LoseNormal(minimalMode: false);
                 return 1.2f;
+            case "challenge":
+                Ladder(saved);
+                controller.LoadLevel(12, isChallenge: false);
+                ui.OpenChallengeMenuTranslation();
+                return 1f;
+            case "lock":
+                Ladder(saved);
+                controller.LoadLevel(12, isChallenge: false);
+                ui.m_ChallengeCanvas!.Show();
+                ui.m_ChallengeCanvas.GoToUnlock(saved.LastCompletedChallengeLevel + 1);
+                return 1f;
+            case "skins":
+                saved.Level = 35;
+                foreach (var name in (string[])["01_Base", "02_Mint", "03_Sunset", "04_Ocean", "09_Candy"])
+                    DataManager.GetSkinByName(name).Unlocked = true;
+                saved.EquipPalette("03_Sunset");
+                controller.LoadLevel(12, isChallenge: false);
+                ui.OpenSkinsMenu();
+                return 1f;
             default:
                 saved.Level = 4;
                 controller.LoadLevel(4, isChallenge: false);
                 ui.OpenSettingsMenu();
                 return 1f;
         }
+    }
+
+    // Ten challenge levels beaten, one of the next one's two keys paid, three keys in hand.
+    static void Ladder(PlayerData saved)
+    {
+        saved.Level = 15;
+        saved.LastCompletedChallengeLevel = 10;
+        saved.KeysSpentOnLastChallengeLevel = 1;
+        saved.GainKeys(3);
     }
 }

@@ -59,6 +59,15 @@ public sealed class Texture
         Version++;
     }
 
+    /// <summary>Replaces every pixel with RGBA bytes of straight alpha, bottom row first.</summary>
+    public void SetPixels(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != m_Pixels.Length)
+            throw new ArgumentException($"{rgba.Length} bytes do not fill {Name} ({Width} x {Height}).", nameof(rgba));
+        rgba.CopyTo(m_Pixels);
+        Version++;
+    }
+
     public void Fill(Color color)
     {
         for (var i = 0; i < m_Pixels.Length; i += 4) Write(i, color);

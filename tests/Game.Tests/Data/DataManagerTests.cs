@@ -223,6 +223,35 @@ public sealed class DataManagerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(25, 3, 4, 20, 3, 4)]
+    [InlineData(-2, -1, -5, 0, 0, 0)]
+    public void A_save_counting_outside_the_ladder_is_reported_once_and_read_within_it(int last, int spent, int keys, int readLast, int readSpent, int readKeys)
+    {
+        m_Save.ExpectError("[DataManager] The save");
+        Store(new PlayerData { LastCompletedChallengeLevel = last, KeysSpentOnLastChallengeLevel = spent, Keys = keys });
+        StartUp();
+
+        Assert.Equal((readLast, readSpent, readKeys),
+            (DataManager.PlayerData.LastCompletedChallengeLevel, DataManager.PlayerData.KeysSpentOnLastChallengeLevel, DataManager.PlayerData.Keys));
+        Assert.Equal(last < 0 ? 2 : 1, m_Save.Lines(LogLevel.Error).Count(line => line.StartsWith("[DataManager] The save", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Registry_prices_the_lock_cannot_show_or_missing_ones_are_reported_and_replaced()
+    {
+        m_Save.ExpectError("[DataManager] Challenge level");
+        m_Save.ExpectError("challenge levels, not 20");
+        var registry = m_Save.Folder.File("content/registry/Registry.json");
+        File.WriteAllText(registry, File.ReadAllText(registry).Replace("[0, 2, 3, 3, 4, 4, 4, 5, 5, 5, 6, 6, 6, 7, 7, 7, 8, 8, 8, 8]", "[-1, 9, 3]"));
+
+        StartUp();
+
+        Assert.Equal([0, 8, 3, 3, 3], Enumerable.Range(1, 5).Select(DataManager.GetKeysForChallenge));
+        Assert.Equal(3, DataManager.GetKeysForChallenge(DataManager.CHALLENGE_MAX));
+        Assert.Equal(2, m_Save.Lines(LogLevel.Error).Count(line => line.StartsWith("[DataManager] Challenge level", StringComparison.Ordinal)));
+    }
+
+    [Theory]
     [InlineData(0)]
     [InlineData(21)]
     public void A_challenge_level_without_a_price_is_out_of_range(int level)

@@ -28,8 +28,8 @@ public sealed class HudTests : IDisposable
     [Theory]
     [InlineData(1, false, 0, false, "", "Level 1")]
     [InlineData(2, false, 1, false, "", "Level 2")]
-    [InlineData(4, false, 0, false, "retry settings", "Level 4")]
-    [InlineData(4, false, 1, false, "retry settings Skip", "Level 4")]
+    [InlineData(4, false, 0, false, "retry settings skins challenge", "Level 4")]
+    [InlineData(4, false, 1, false, "retry settings skins challenge Skip", "Level 4")]
     [InlineData(3, true, 0, false, "retry home Hint", "Challenge 3")]
     [InlineData(3, true, 0, true, "retry home", "Challenge 3")]
     public void The_hud_offers_the_buttons_of_the_level_kind(int level, bool isChallenge, int retries, bool hintOwned, string buttons, string title)
@@ -40,8 +40,8 @@ public sealed class HudTests : IDisposable
         m_Game.Host.Advance(GameCanvas.SLIDE_DURATION);
         Assert.Equal(buttons, ShownButtons());
         Assert.Equal(title, Hud.m_LevelText!.Value);
-        // The skins and challenge menus are not built, so their side buttons are never offered.
-        Assert.True(Hud.SideButtonsOff);
+        // The first levels and the challenge levels keep the side menus away.
+        Assert.Equal(isChallenge || level < 3, Hud.SideButtonsOff);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public sealed class WidgetTests
 
         var containers = new List<SafeZoneUIContainer>();
         controller.m_UIController!.GameObject.GetComponentsInChildren(containers, includeInactive: true);
-        Assert.Equal(4, containers.Count);
+        Assert.Equal(6, containers.Count);
         Assert.All(containers, c => Assert.Equal((80f, -100f), (c._RectTransform.OffsetMin.Y, c._RectTransform.OffsetMax.Y)));
 
         var retry = (RectTransform)controller.m_UIController.m_GameCanvas!.m_RetryButton!.Transform;

@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using Fernwork.IO;
+using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Rendering;
 
@@ -22,7 +25,30 @@ public static class DataAssetLoaders
             return palette;
         });
         AssetLibrary.RegisterLoader(ContentJson.Read<RegistryData>);
+        AssetLibrary.RegisterLoader(file => file.Path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? PictureSprite(file) : null);
         AssetLibrary.Register(WHITE_PIXEL, () => Texture.White);
         AssetLibrary.Register(WHITE_PIXEL, () => Sprite.FromTexture(Texture.White));
+    }
+
+    // Decoded once per file and version for the whole process: every new game of a test run reads the same pictures.
+    static readonly ConcurrentDictionary<(string Path, DateTime Written), (int Width, int Height, byte[] Pixels)> s_Pictures = new();
+
+    /// <summary>A picture of the content (a skin's preview) as a sprite, pixel for pixel.</summary>
+    static Sprite PictureSprite(AssetFile file)
+    {
+        var (width, height, pixels) = s_Pictures.GetOrAdd((file.Path, File.GetLastWriteTimeUtc(file.Path)), _ => BottomRowFirst(file));
+        var texture = new Texture(width, height, file.Name);
+        texture.SetPixels(pixels);
+        return Sprite.FromTexture(texture);
+    }
+
+    static (int Width, int Height, byte[] Pixels) BottomRowFirst(AssetFile file)
+    {
+        var image = PngFile.Decode(file.ReadBytes());
+        var stride = image.Width * 4;
+        var flipped = new byte[image.Rgba.Length];
+        for (var y = 0; y < image.Height; y++)
+            image.Rgba.AsSpan(y * stride, stride).CopyTo(flipped.AsSpan((image.Height - 1 - y) * stride));
+        return (image.Width, image.Height, flipped);
     }
 }

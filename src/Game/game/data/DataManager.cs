@@ -16,6 +16,8 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
 {
     public const int LEVEL_MAX = 104;
     public const int CHALLENGE_MAX = 20;
+    /// <summary>The most keys a challenge level may cost: the lock scene has eight holes.</summary>
+    public const int MAX_CHALLENGE_PRICE = 8;
     public const string REGISTRY_ASSET = "Registry";
     /// <summary>Where earlier versions kept an unreadable save, inside the store; moved to a file of its own at start-up.</summary>
     public const string DAMAGED_SAVE_KEY = "klo_playersave_damaged";
@@ -134,11 +136,31 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
             }
         }
 
-        if (m_Registry.KeysForChallenge.Count < CHALLENGE_MAX)
-            Log.Error($"[DataManager] The registry prices {m_Registry.KeysForChallenge.Count} challenge levels, not {CHALLENGE_MAX}");
+        CheckChallengePrices(m_Registry.KeysForChallenge);
 
         m_BasePalette = m_Skins.FirstOrDefault(skin => skin.Name == PlayerData.DEFAULT_PALETTE) ?? StandInPalette();
         m_ChallengePalette = NamedAsset.Find<ArtPalette>(m_Registry.ChallengePalette, nameof(DataManager)) ?? m_BasePalette;
+    }
+
+    /// <summary>
+    /// Every challenge level gets a price the lock scene can show: a missing one is the last price
+    /// listed (one key when none is), one outside 0 to 8 is brought within it.
+    /// </summary>
+    static void CheckChallengePrices(List<int> prices)
+    {
+        if (prices.Count < CHALLENGE_MAX)
+        {
+            Log.Error($"[DataManager] The registry prices {prices.Count} challenge levels, not {CHALLENGE_MAX}; the missing ones cost what the last one does");
+            var last = prices.Count > 0 ? prices[^1] : 1;
+            while (prices.Count < CHALLENGE_MAX) prices.Add(last);
+        }
+        for (var i = 0; i < prices.Count; i++)
+        {
+            var price = Math.Clamp(prices[i], 0, MAX_CHALLENGE_PRICE);
+            if (price == prices[i]) continue;
+            Log.Error($"[DataManager] Challenge level {i + 1} costs {prices[i]} keys, outside 0 to {MAX_CHALLENGE_PRICE}; it costs {price}");
+            prices[i] = price;
+        }
     }
 
     static ArtPalette StandInPalette()
@@ -165,6 +187,25 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
             Log.Error(kept is null
                 ? $"[DataManager] {e.Message}. It could not be kept aside and the game starts from a new record"
                 : $"[DataManager] {e.Message}. It is kept as {kept} and the game starts from a new record");
+        }
+        CheckChallengeProgress(m_PlayerData);
+    }
+
+    // A save from elsewhere (edited, or of a longer ladder) may count past the ladder or below nothing;
+    // the menu and the lock need counts within it. The record on disk is left as it is until the next save.
+    static void CheckChallengeProgress(PlayerData record)
+    {
+        var last = Math.Clamp(record.LastCompletedChallengeLevel, 0, CHALLENGE_MAX);
+        if (last != record.LastCompletedChallengeLevel)
+        {
+            Log.Error($"[DataManager] The save has beaten challenge level {record.LastCompletedChallengeLevel}, outside 0 to {CHALLENGE_MAX}; it counts as {last}");
+            record.LastCompletedChallengeLevel = last;
+        }
+        if (record.KeysSpentOnLastChallengeLevel < 0 || record.Keys < 0)
+        {
+            Log.Error($"[DataManager] The save holds {record.Keys} keys with {record.KeysSpentOnLastChallengeLevel} paid in; a negative count counts as none");
+            record.KeysSpentOnLastChallengeLevel = Math.Max(record.KeysSpentOnLastChallengeLevel, 0);
+            record.Keys = Math.Max(record.Keys, 0);
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using brackenfold.KLO.Data;
 using Fernwork.Patterns;
 using Softfall.Engine;
+using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Physics;
 using Softfall.Engine.Rendering;
 
@@ -226,6 +227,7 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
         var key = Instantiate(DataManager.CollectibleKeyPrefab, m_KeyHolder, active: true);
         key.Transform.Position = new Vector3(x, y, 0f);
         key.Transform.Rotation = 0f;
+        Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[Arena] A key waits at ({x}, {y})"));
     }
 
     /// <summary>

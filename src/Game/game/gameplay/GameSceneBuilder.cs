@@ -51,6 +51,7 @@ public static class GameSceneBuilder
         SoundEngineBuilder.Build();
         new GameObject("KLOAdManager").AddComponent<KLOAdManager>();
         BuildBackground(camera);
+        ChallengeBackgroundBuilder.Build(camera);
         BuildTutorialCanvas();
         var keyCounter = BuildKeyOverlay(camera);
 

@@ -29,9 +29,8 @@ public sealed class UIController : Component
     public LoseCanvas? m_LoseCanvas;
     public SettingsCanvas? m_SettingsCanvas;
 
-    /// <summary>The skins and challenge menus; none until those screens are built.</summary>
-    public BaseCanvas? m_SkinCanvas;
-    public BaseCanvas? m_ChallengeCanvas;
+    public SkinCanvas? m_SkinCanvas;
+    public ChallengeCanvas? m_ChallengeCanvas;
 
     public Image? m_WhiteOverlay;
 
@@ -52,6 +51,7 @@ public sealed class UIController : Component
         GameCanvas.OnSettingsMenuIntent += OpenSettingsMenu;
         SettingsCanvas.OnCloseIntent += CloseSettingsMenu;
         GameCanvas.OnSkinsMenuAccessIntent += OpenSkinsMenu;
+        SkinCanvas.OnCloseIntent += CloseSkinsMenu;
         GameCanvas.OnChallengeMenuAccessIntent += OpenChallengeMenuTranslation;
         ChallengeCanvas.OnCloseIntent += CloseChallengeMenuTranslation;
     }
@@ -62,6 +62,7 @@ public sealed class UIController : Component
         GameCanvas.OnSettingsMenuIntent -= OpenSettingsMenu;
         SettingsCanvas.OnCloseIntent -= CloseSettingsMenu;
         GameCanvas.OnSkinsMenuAccessIntent -= OpenSkinsMenu;
+        SkinCanvas.OnCloseIntent -= CloseSkinsMenu;
         GameCanvas.OnChallengeMenuAccessIntent -= OpenChallengeMenuTranslation;
         ChallengeCanvas.OnCloseIntent -= CloseChallengeMenuTranslation;
         if (s_MainGroup == GetComponent<CanvasGroup>()) s_MainGroup = null;
@@ -97,6 +98,7 @@ public sealed class UIController : Component
 
     public void Initialize()
     {
+        m_SkinCanvas?.Initialize();
         m_GameCanvas?.Show();
         m_WinCanvas?.Hide();
         m_LoseCanvas?.Hide();
@@ -173,16 +175,11 @@ public sealed class UIController : Component
 
     public void CloseSkinsMenu() => m_SkinCanvas?.Hide();
 
-    public void OpenChallengeMenuTranslation()
-    {
-        if (m_ChallengeCanvas is null) return;
-        m_ChallengeCanvas.Show();
-        m_GameCanvas?.Hide();
-    }
+    public void OpenChallengeMenuTranslation() => m_ChallengeCanvas?.ShowTranslation(() => m_GameCanvas?.Hide());
 
     public void CloseChallengeMenuTranslation()
     {
-        m_ChallengeCanvas?.Hide();
+        m_ChallengeCanvas?.HideTranslation();
         m_GameCanvas?.Show();
     }
 }

@@ -28,10 +28,12 @@ public static class UIControllerBuilder
         root.AddComponent<CanvasGroup>();
         var controller = root.AddComponent<UIController>();
 
-        controller.m_GameCanvas = GameCanvasBuilder.Build(root.Transform, keysWidget, sideMenusAvailable: false);
-        controller.m_WinCanvas = WinCanvasBuilder.Build(root.Transform, challengeMenuAvailable: false);
+        controller.m_GameCanvas = GameCanvasBuilder.Build(root.Transform, keysWidget, sideMenusAvailable: true);
+        controller.m_WinCanvas = WinCanvasBuilder.Build(root.Transform, challengeMenuAvailable: true);
         controller.m_LoseCanvas = LoseCanvasBuilder.Build(root.Transform);
         controller.m_SettingsCanvas = SettingsCanvasBuilder.Build(root.Transform);
+        controller.m_SkinCanvas = SkinCanvasBuilder.Build(root.Transform);
+        controller.m_ChallengeCanvas = ChallengeCanvasBuilder.Build(root.Transform);
         BuildErrorToast(root.Transform);
 
         var overlay = Image("WhiteOverlay", root.Transform, SpriteNames.WHITE_PIXEL, Color.White.WithAlpha(0f), raycastTarget: true);

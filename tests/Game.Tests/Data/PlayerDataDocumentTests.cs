@@ -210,22 +210,22 @@ public sealed class PlayerDataDocumentTests : IDisposable
     [Theory]
     [InlineData("<Level>2147483647</Level>", 1_000_000, 0, 0)]
     [InlineData("<Level>-5</Level>", 1, 0, 0)]
-    [InlineData("<Level>0</Level><LastCompletedChallengeLevel>1000</LastCompletedChallengeLevel>", 1, 20, 0)]
-    [InlineData("<LastCompletedChallengeLevel>-3</LastCompletedChallengeLevel><KeysSpentOnLastChallengeLevel>-1</KeysSpentOnLastChallengeLevel>", 1, 0, 0)]
+    [InlineData("<Level>0</Level><Keys>2000000000</Keys>", 1, 1_000_000, 0)]
     [InlineData("<ChallengesHints><int>0</int><int>3</int><int>21</int></ChallengesHints>", 1, 0, 1)]
-    public void Loaded_numbers_out_of_range_are_clamped_with_one_line(string fields, int level, int lastChallenge, int hints)
+    public void Loaded_numbers_out_of_range_are_clamped_with_one_line(string fields, int level, int keys, int hints)
     {
         var loaded = Load("<PlayerData>" + fields + "</PlayerData>")!;
 
         Assert.Equal(level, loaded.Level);
-        Assert.Equal(lastChallenge, loaded.LastCompletedChallengeLevel);
-        Assert.InRange(loaded.KeysSpentOnLastChallengeLevel, 0, PlayerData.KEYS_LIMIT);
+        Assert.Equal(keys, loaded.Keys);
         Assert.Equal(hints, loaded.ChallengesHints.Count);
         Assert.Single(m_Save.Lines(Softfall.Engine.Diagnostics.LogLevel.Warning), line => line.StartsWith("[PlayerData] The saved record holds values out of range", StringComparison.Ordinal));
 
-        // The next win does not overflow.
+        // The next win and the next key gained do not overflow.
         loaded.NextLevel();
+        loaded.GainKeys(5);
         Assert.InRange(loaded.Level, 2, PlayerData.LEVEL_LIMIT);
+        Assert.InRange(loaded.Keys, 5, PlayerData.KEYS_LIMIT);
     }
 
     [Fact]

@@ -89,15 +89,15 @@ internal static class PlayerDataDocument
     }
 
     // An edited or damaged save may hold numbers play could never reach: a level that overflows at
-    // the next win, a negative one, a challenge past the ladder. They are brought into range, and
-    // one line says which.
+    // the next win, a negative one, counts that overflow when a key is gained. They are brought into
+    // range, and one line says which. The challenge ladder's own counts are the registry's to check
+    // against the ladder, below nothing included.
     static void KeepInRange(PlayerData data)
     {
         var changes = new List<string>();
         data.Level = InRange(nameof(PlayerData.Level), data.Level, 1, PlayerData.LEVEL_LIMIT, changes);
-        data.Keys = InRange(nameof(PlayerData.Keys), data.Keys, -PlayerData.KEYS_LIMIT, PlayerData.KEYS_LIMIT, changes);
-        data.LastCompletedChallengeLevel = InRange(nameof(PlayerData.LastCompletedChallengeLevel), data.LastCompletedChallengeLevel, 0, DataManager.CHALLENGE_MAX, changes);
-        data.KeysSpentOnLastChallengeLevel = InRange(nameof(PlayerData.KeysSpentOnLastChallengeLevel), data.KeysSpentOnLastChallengeLevel, 0, PlayerData.KEYS_LIMIT, changes);
+        data.Keys = InRange(nameof(PlayerData.Keys), data.Keys, int.MinValue, PlayerData.KEYS_LIMIT, changes);
+        data.KeysSpentOnLastChallengeLevel = InRange(nameof(PlayerData.KeysSpentOnLastChallengeLevel), data.KeysSpentOnLastChallengeLevel, int.MinValue, PlayerData.KEYS_LIMIT, changes);
         var hints = data.ChallengesHints.RemoveAll(static level => level < 1 || level > DataManager.CHALLENGE_MAX);
         if (hints > 0)
             changes.Add($"{hints} {nameof(PlayerData.ChallengesHints)} outside 1..{DataManager.CHALLENGE_MAX} dropped");

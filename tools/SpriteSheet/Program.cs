@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using brackenfold.KLO.Art;
+using Fernwork.IO;
+using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Rendering;
 using Softfall.Tools.SpriteSheet;
@@ -8,6 +10,8 @@ using Softfall.Tools.SpriteSheet;
 // and writes a contact sheet to look at.
 var output = args.Length > 0 ? args[0] : "sprites.png";
 
+// Sprites register into an engine runtime's asset library.
+using var runtime = new EngineRuntime();
 GameSprites.RegisterAll();
 var background = Stopwatch.StartNew();
 GameSprites.PaintInBackground().Wait();
@@ -31,5 +35,5 @@ Console.WriteLine("This is a Debug build: for the start-up cost the game pays, r
 #endif
 
 var sheet = ContactSheet.Render(sprites);
-PngWriter.Write(output, sheet.Width, sheet.Height, sheet.ToRgba());
+File.WriteAllBytes(output, PngFile.Encode(sheet.Width, sheet.Height, sheet.ToRgba()));
 Console.WriteLine($"Wrote {Path.GetFullPath(output)} ({sheet.Width} x {sheet.Height}).");

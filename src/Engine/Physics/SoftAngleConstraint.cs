@@ -9,9 +9,7 @@ internal struct SoftAngleConstraint
 {
     float m_Error;
     float m_Mass;
-    float m_BiasRate;
-    float m_MassScale;
-    float m_ImpulseScale;
+    SoftStep m_Soft;
     float m_Accumulated;
 
     /// <summary>
@@ -25,21 +23,14 @@ internal struct SoftAngleConstraint
         if (k <= 0f) return false;
         m_Mass = 1f / k;
         m_Error = error;
-        var hertz = frequency > 0f ? frequency : 0.25f / dt;
-        var zeta = frequency > 0f ? dampingRatio : MathF.Max(dampingRatio, 1f);
-        var omega = 2f * MathF.PI * hertz;
-        var a1 = 2f * zeta + dt * omega;
-        var a2 = dt * omega * a1;
-        m_BiasRate = omega / a1;
-        m_MassScale = a2 / (1f + a2);
-        m_ImpulseScale = 1f / (1f + a2);
+        m_Soft = SoftStep.For(frequency, dampingRatio, dt);
         return true;
     }
 
     public void Solve(ref SpringBodyState a, ref SpringBodyState b)
     {
         var speed = b.AngularVelocity - a.AngularVelocity;
-        var impulse = -m_MassScale * m_Mass * (speed + m_BiasRate * m_Error) - m_ImpulseScale * m_Accumulated;
+        var impulse = -m_Soft.MassScale * m_Mass * (speed + m_Soft.BiasRate * m_Error) - m_Soft.ImpulseScale * m_Accumulated;
         m_Accumulated += impulse;
         a.AngularVelocity -= a.InverseInertia * impulse;
         b.AngularVelocity += b.InverseInertia * impulse;

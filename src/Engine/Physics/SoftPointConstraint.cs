@@ -33,9 +33,7 @@ internal struct SoftPointConstraint
 
     Vector2 m_ArmA;
     Vector2 m_ArmB;
-    float m_BiasRate;
-    float m_MassScale;
-    float m_ImpulseScale;
+    SoftStep m_Soft;
 
     bool m_AlongAxis;
     Vector2 m_Axis;
@@ -56,15 +54,7 @@ internal struct SoftPointConstraint
         m_ArmB = armB;
         m_Accumulated = Vector2.Zero;
 
-        // Frequency 0 asks for a stiff link: as stiff as the step allows, without ringing.
-        var hertz = frequency > 0f ? frequency : 0.25f / dt;
-        var zeta = frequency > 0f ? dampingRatio : MathF.Max(dampingRatio, 1f);
-        var omega = 2f * MathF.PI * hertz;
-        var a1 = 2f * zeta + dt * omega;
-        var a2 = dt * omega * a1;
-        m_BiasRate = omega / a1;
-        m_MassScale = a2 / (1f + a2);
-        m_ImpulseScale = 1f / (1f + a2);
+        m_Soft = SoftStep.For(frequency, dampingRatio, dt);
 
         float mA = a.InverseMass, mB = b.InverseMass, iA = a.InverseInertia, iB = b.InverseInertia;
         m_AlongAxis = restLength > PointDistance;
@@ -100,15 +90,15 @@ internal struct SoftPointConstraint
         if (m_AlongAxis)
         {
             var speed = Vector2.Dot(m_Axis, relative);
-            var lambda = -m_MassScale * m_AxialMass * (speed + m_BiasRate * m_AxialError) - m_ImpulseScale * m_Accumulated.X;
+            var lambda = -m_Soft.MassScale * m_AxialMass * (speed + m_Soft.BiasRate * m_AxialError) - m_Soft.ImpulseScale * m_Accumulated.X;
             m_Accumulated.X += lambda;
             impulse = lambda * m_Axis;
         }
         else
         {
-            var rhs = relative + m_BiasRate * m_Error;
+            var rhs = relative + m_Soft.BiasRate * m_Error;
             var response = new Vector2(m_Mass11 * rhs.X + m_Mass12 * rhs.Y, m_Mass12 * rhs.X + m_Mass22 * rhs.Y);
-            impulse = -m_MassScale * response - m_ImpulseScale * m_Accumulated;
+            impulse = -m_Soft.MassScale * response - m_Soft.ImpulseScale * m_Accumulated;
             m_Accumulated += impulse;
         }
 

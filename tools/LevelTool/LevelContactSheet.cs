@@ -1,6 +1,7 @@
 using System.Text.Json;
 using brackenfold.KLO;
 using brackenfold.KLO.Data;
+using Fernwork.IO;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Testing;
@@ -37,7 +38,7 @@ public static class LevelContactSheet
         var image = new SheetImage(COLUMNS * CELL_WIDTH, rows * CELL_HEIGHT, Color.White);
         for (var i = 0; i < levels.Count; i++)
             DrawLevel(image, levels[i], palette, i % COLUMNS * CELL_WIDTH, i / COLUMNS * CELL_HEIGHT);
-        PngWriter.Write(path, image.Width, image.Height, image.ToRgba());
+        File.WriteAllBytes(path, PngFile.Encode(image.Width, image.Height, image.ToRgba()));
         Console.WriteLine($"{levels.Count} levels drawn into {path}");
         return 0;
     }

@@ -29,25 +29,38 @@ public sealed record LevelFairness(string Name, int Pieces, float WonAtQuarter, 
     {
         var name = (isChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + number;
         var pieces = 0;
-        float Share(float goal, Func<GameController, AutoPlayer, int, bool> play)
-        {
-            var hits = 0;
-            var allowedMisses = replays - (int)MathF.Ceiling(goal * replays);
-            for (var seed = 1; seed <= replays; seed++)
-            {
-                using var host = new HeadlessHost();
-                var (controller, player) = LevelVerifier.StartGame(host, dataFolder, contentRoot);
-                if (play(controller, player, seed)) hits++;
-                pieces = controller.ActiveLevel!.WorldUI.PieceHolders.Count;
-                if (stopAtFirstShortfall && seed - hits > allowedMisses) return hits / (float)replays;
-            }
-            return hits / (float)replays;
-        }
+        float Share(float goal, Func<GameController, AutoPlayer, int, bool> play) => ShareOf(dataFolder, contentRoot, replays, stopAtFirstShortfall ? goal : 0f, play, ref pieces);
         var quarter = Share(QUARTER_GOAL, (c, p, seed) => LevelReplay.Play(c, p, number, isChallenge, QUARTER, seed).Won);
         if (stopAtFirstShortfall && quarter < QUARTER_GOAL) return new LevelFairness(name, pieces, quarter, 0f, 0f);
         var twoFifths = Share(TWO_FIFTHS_GOAL, (c, p, seed) => LevelReplay.Play(c, p, number, isChallenge, TWO_FIFTHS, seed).Won);
         if (stopAtFirstShortfall && twoFifths < TWO_FIFTHS_GOAL) return new LevelFairness(name, pieces, quarter, twoFifths, 0f);
-        var careless = Share(CARELESS_GOAL, (c, p, seed) => CarelessPlay.Play(c, p, number, isChallenge, seed) == Level.VictoryState.Lose);
+        var careless = Share(CARELESS_GOAL, (c, p, seed) => CarelessLoses(c, p, number, isChallenge, seed));
         return new LevelFairness(name, pieces, quarter, twoFifths, careless);
+    }
+
+    /// <summary>The share of careless plays lost, stopping once the goal can no longer be met.</summary>
+    public static float MeasureCareless(string dataFolder, int number, bool isChallenge, int replays, string? contentRoot = null)
+    {
+        var pieces = 0;
+        return ShareOf(dataFolder, contentRoot, replays, CARELESS_GOAL, (c, p, seed) => CarelessLoses(c, p, number, isChallenge, seed), ref pieces);
+    }
+
+    static bool CarelessLoses(GameController controller, AutoPlayer player, int number, bool isChallenge, int seed) =>
+        CarelessPlay.Play(controller, player, number, isChallenge, seed) == Level.VictoryState.Lose;
+
+    /// <summary>The share of seeded plays that go as wanted; with a goal above zero, it stops once the goal is out of reach.</summary>
+    static float ShareOf(string dataFolder, string? contentRoot, int replays, float goal, Func<GameController, AutoPlayer, int, bool> play, ref int pieces)
+    {
+        var hits = 0;
+        var allowedMisses = replays - (int)MathF.Ceiling(goal * replays);
+        for (var seed = 1; seed <= replays; seed++)
+        {
+            using var host = new HeadlessHost();
+            var (controller, player) = LevelVerifier.StartGame(host, dataFolder, contentRoot);
+            if (play(controller, player, seed)) hits++;
+            pieces = controller.ActiveLevel!.WorldUI.PieceHolders.Count;
+            if (goal > 0f && seed - hits > allowedMisses) break;
+        }
+        return hits / (float)replays;
     }
 }

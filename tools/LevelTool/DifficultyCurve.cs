@@ -3,8 +3,9 @@ namespace Softfall.LevelTool;
 /// <summary>
 /// The knobs of one generated level, rising with its number: a wider and deeper fill, more and
 /// larger pieces in bigger batches, more pieces that must be turned, obstacles, pieces lying from
-/// the start, mirror pairs, and less room under the line. A challenge level is set as a normal
-/// level further on, with more turns and less room. The tutorial levels fix their first piece.
+/// the start and mirror pairs, while the room under the line grows with the depth of the pile. A
+/// challenge level is set as a normal level further on, with more turns and more pentominoes. The
+/// tutorial levels fix their first piece.
 /// </summary>
 public sealed record DifficultyCurve(
     int HalfWidth,
@@ -28,20 +29,29 @@ public sealed record DifficultyCurve(
     {
         var t = isChallenge ? Math.Clamp(0.25f + 0.0375f * number, 0f, 1f) : Math.Clamp((number - 4) / 100f, 0f, 1f);
         var hard = isChallenge ? 0.15f : 0f;
+        var halfWidth = 3 + (int)MathF.Round(2f * MathF.Min(1f, 1.6f * t));
+        // Among the first levels every third one is a row deeper, so they do not all look alike.
+        var rows = 2 + (int)MathF.Round(2.4f * t) + (!isChallenge && number is >= 6 and <= 18 && number % 3 == 1 ? 1 : 0);
+        var pillars = t < 0.1f ? 0 : t < 0.5f ? 1 : 2;
+        var worldPieces = t < 0.2f ? 0 : t < 0.6f ? 1 : 2;
+        var spareCells = t < 0.5f ? 2 : 3;
+        // No more pieces asked for than the fill can hold beside the pillars, the spare room and the pieces lying there.
+        var room = (2 * halfWidth * rows - spareCells - pillars * (rows - 1) - 5 * worldPieces) / 4;
         return new DifficultyCurve(
-            HalfWidth: 3 + (int)MathF.Round(2f * t),
-            Rows: 2 + (int)MathF.Round(3.4f * t),
+            HalfWidth: halfWidth,
+            Rows: rows,
             MaxPieceSize: t < 0.08f ? 4 : 5,
             PentominoShare: Math.Clamp(0.15f + 0.7f * t + hard, 0f, 0.9f),
             MirrorPairs: t > 0.25f,
             // The first levels show their few pieces at once, as the tutorials expect.
             BatchSize: t < 0.04f ? 3 : t < 0.3f ? 2 : 3,
             TurnShare: Math.Clamp(0.35f + 0.55f * t + hard, 0f, 0.95f),
-            Pillars: t < 0.1f ? 0 : t < 0.5f ? 1 : 2,
-            WorldPieces: t < 0.2f ? 0 : t < 0.6f ? 1 : 2,
-            SpareCells: t < 0.5f ? 2 : 1,
-            LineMargin: 1.1f - 0.4f * t - hard,
-            MinPieces: Math.Clamp((int)MathF.Round(2f + 7f * t), 3, 9),
+            Pillars: pillars,
+            WorldPieces: worldPieces,
+            SpareCells: spareCells,
+            // Over a row and a half of room under the line on the big levels: a piece perched a row high still stays under it.
+            LineMargin: 1.2f + 0.4f * t,
+            MinPieces: Math.Clamp(Math.Min((int)MathF.Round(2f + 6f * t), room), 3, 8),
             KeyLevel: !isChallenge && number > 10 && number % 10 is 2 or 5 or 8,
             // The tutorials of levels 3 and 5 teach turning the first piece to this rotation.
             FirstTurn: isChallenge ? null : number switch { 3 => brackenfold.KLO.Data.PieceRotation._270, 5 => brackenfold.KLO.Data.PieceRotation._0, _ => null });

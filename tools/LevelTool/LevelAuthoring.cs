@@ -10,7 +10,7 @@ namespace Softfall.LevelTool;
 /// Generates candidates of a level until one passes: its hint solution wins (with clearance,
 /// settling within 2.5 s, no piece out of shape), careless play loses it, and a hand wins it as
 /// often as the goals ask. When no candidate reaches the hand's goals, the one a hand wins most is
-/// kept. The seed of each attempt follows from the level and the attempt number, so the same run
+/// kept (its figures are those measured up to the first shortfall; the fairness table measures in full). The seed of each attempt follows from the level and the attempt number, so the same run
 /// gives the same files.
 /// </summary>
 public static class LevelAuthoring
@@ -56,10 +56,17 @@ public static class LevelAuthoring
                 Console.Error.WriteLine($"{name} seed {seed}: hint solution {replay.Outcome}, settle {replay.SettleSeconds:0.00}, clearance {replay.Clearance:0.00}, out of shape {replay.ShapeDeviation:0.000} {replay.Problem}");
                 continue;
             }
-            var fairness = LevelFairness.Measure(data, number, isChallenge, replays, content);
+            // A hand's replays stop once a goal is out of reach, so a poor candidate costs a few plays.
+            var fairness = LevelFairness.Measure(data, number, isChallenge, replays, content, stopAtFirstShortfall: true);
             Console.Error.WriteLine($"{name} seed {seed}: {fairness}");
-            if (fairness.Pieces > 1 && fairness.CarelessLost < LevelFairness.CARELESS_GOAL) continue;
-            if (best is null || Score(fairness) > Score(best.Fairness)) best = new Outcome(name, seed, replay, fairness, json);
+            if (!fairness.MeetsGoals)
+            {
+                if (best is not null && Score(fairness) <= Score(best.Fairness)) continue;
+                fairness = fairness with { CarelessLost = LevelFairness.MeasureCareless(data, number, isChallenge, replays, content) };
+            }
+            // Every careless play lost, as the suite replays the first few of them.
+            if (fairness.Pieces > 1 && fairness.CarelessLost < 1f) continue;
+            if (best is null || fairness.MeetsGoals || Score(fairness) > Score(best.Fairness)) best = new Outcome(name, seed, replay, fairness, json);
             if (fairness.MeetsGoals) break;
         }
         if (best is not null) File.WriteAllText(Path.Combine(levelsFolder, name + ".json"), best.Json);

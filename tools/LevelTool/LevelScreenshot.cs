@@ -7,11 +7,11 @@ namespace Softfall.LevelTool;
 
 /// <summary>
 /// A picture of a level in the real window: the level is loaded (and its hint solution played in
-/// a headless host stepping the window's runtime) before the window draws a few frames and saves one.
+/// a headless host stepping the window's runtime, with the drops missing by up to a tolerance, as a hand's) before the window draws a few frames and saves one.
 /// </summary>
 public static class LevelScreenshot
 {
-    public static int Take(int number, bool isChallenge, bool play, bool hints, string path)
+    public static int Take(int number, bool isChallenge, bool play, bool hints, string path, float tolerance = 0f, int seed = 0)
     {
         var host = new WindowHost(new WindowHostOptions { MaxFrames = 3, ScreenshotPath = path });
         return host.Run(window =>
@@ -20,7 +20,7 @@ public static class LevelScreenshot
             var (controller, player) = LevelVerifier.StartGame(new HeadlessHost(window.Runtime), folder);
             if (play)
             {
-                var replay = LevelReplay.Play(controller, player, number, isChallenge);
+                var replay = LevelReplay.Play(controller, player, number, isChallenge, tolerance, seed);
                 Console.WriteLine($"{replay.Name}: {replay.Outcome}, clearance {replay.Clearance:0.00}");
             }
             else

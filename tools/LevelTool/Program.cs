@@ -37,12 +37,14 @@ var screen = new Option<string?>("--screen")
 };
 screen.AcceptOnlyFromAmong([.. ScreenScreenshot.Screens, .. AdvertScreenshot.Screens]);
 var language = new Option<string?>("--lang") { Description = "The language of the picture: ENG, FRA, ITA, SPA, GER, CHI, or a locale such as de_DE." };
-var shot = new Command("shot", "Take a picture of a level, a screen or an advert in the game's window.") { level, challenge, play, hints, screen, language, output };
+var tolerance = new Option<float>("--tolerance") { Description = "With --play, each drop misses its hint by an error drawn from ± this many blocks." };
+var seed = new Option<int>("--seed") { Description = "With --tolerance, the seed of the hand's errors." };
+var shot = new Command("shot", "Take a picture of a level, a screen or an advert in the game's window.") { level, challenge, play, hints, tolerance, seed, screen, language, output };
 shot.SetAction(r => r.GetValue(screen) switch
 {
     { } name when ScreenScreenshot.Screens.Contains(name) => ScreenScreenshot.Take(name, r.GetValue(language), r.GetValue(output)!),
     { } advert => AdvertScreenshot.Take(advert, r.GetValue(output)!),
-    _ => LevelScreenshot.Take(r.GetValue(level), r.GetValue(challenge), r.GetValue(play), r.GetValue(hints), r.GetValue(output)!),
+    _ => LevelScreenshot.Take(r.GetValue(level), r.GetValue(challenge), r.GetValue(play), r.GetValue(hints), r.GetValue(output)!, r.GetValue(tolerance), r.GetValue(seed)),
 });
 
 var sheet = new Command("sheet", "Draw every level's solution, one cell per level, into one PNG for review.") { output };

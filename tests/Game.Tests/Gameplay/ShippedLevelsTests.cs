@@ -17,7 +17,7 @@ public partial class ShippedLevelsTests
         [.. LevelVerifier.ShippedLevels().Select(l => (l.IsChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + l.Number)];
 
     static List<string[]> Run(IReadOnlyList<string> command, IReadOnlyList<string> levels) =>
-        LevelWorkers.Run(s_Tool, command, levels, Environment.ProcessorCount);
+        LevelWorkers.Run(s_Tool, command, levels, Math.Min(Environment.ProcessorCount, 8));
 
     static float Number(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 

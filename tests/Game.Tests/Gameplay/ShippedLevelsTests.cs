@@ -40,12 +40,15 @@ public partial class ShippedLevelsTests
     }
 
     [Fact]
-    public void The_fairness_table_of_the_levels_readme_is_what_the_tool_measures()
+    public void The_fairness_table_of_the_levels_readme_is_what_the_tool_measures_and_every_level_meets_the_goals()
     {
         var readme = File.ReadAllText(Path.Combine(ContentFolders.Shipped, LevelAsset.FOLDER, "README.md"));
         var replays = int.Parse(ReplaysLine().Match(readme).Groups[1].Value, CultureInfo.InvariantCulture);
         var table = TableRow().Matches(readme).ToDictionary(m => m.Groups[1].Value, m => m);
         Assert.Equal(AllLevels().Order(), table.Keys.Order());
+        Assert.Empty(table.Values.Where(m => !new LevelFairness(m.Groups[1].Value, int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture),
+                Number(m.Groups[3].Value) / 100f, Number(m.Groups[4].Value) / 100f, Number(m.Groups[5].Value) / 100f).MeetsGoals)
+            .Select(m => $"{m.Groups[1].Value} misses a goal: {m.Value}"));
         // A few levels across the curve; the replays are seeded, so the figures come back exactly.
         string[] sample = ["Level_4", "Level_60", "Challenge_10"];
         foreach (var row in Run(["fairness", "--replays", replays.ToString(CultureInfo.InvariantCulture)], sample))

@@ -166,6 +166,7 @@ public sealed class HostileLevelFileTests
         Assert.Contains($"<Level>{DAMAGED + 1}</Level>", PreferenceStore.Current.GetString(PlayerData.PREFS_KEY));
         // The start and the replay each loaded the damaged level: one line for each load.
         game.ExpectError($"Level_{DAMAGED}.json");
+        Assert.Equal(2, game.Errors.Count());
         Assert.All(game.Errors, line => Assert.Contains($"Level_{DAMAGED}.json is damaged", line));
     }
 

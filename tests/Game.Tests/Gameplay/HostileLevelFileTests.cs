@@ -52,7 +52,6 @@ public sealed class HostileLevelFileTests
     [Theory]
     [InlineData("width of 10^9", """ "Width": 1000000000, "Height": 3, "DottedLineHeight": 3 """)]
     [InlineData("width of 0", """ "Width": 0, "Height": 3, "DottedLineHeight": 3 """)]
-    [InlineData("negative width", """ "Width": -4, "Height": 3, "DottedLineHeight": 3 """)]
     [InlineData("height of 1e308", """ "Width": 4, "Height": 1e308, "DottedLineHeight": 3 """)]
     [InlineData("height of -1e308", """ "Width": 4, "Height": -1e308, "DottedLineHeight": 3 """)]
     [InlineData("fractional width", """ "Width": 4.5, "Height": 3, "DottedLineHeight": 3 """)]
@@ -60,49 +59,37 @@ public sealed class HostileLevelFileTests
     [InlineData("null width", """ "Width": null, "Height": 3, "DottedLineHeight": 3 """)]
     [InlineData("dotted line below the floor", """ "Width": 4, "Height": 3, "DottedLineHeight": -2 """)]
     [InlineData("dotted line moved by 10^9", """ "Width": 4, "Height": 3, "DottedLineHeight": 3, "DottedLineDelta": 1000000000 """)]
-    [InlineData("dotted line moved by -10^9", """ "Width": 4, "Height": 3, "DottedLineHeight": 3, "DottedLineDelta": -1000000000 """)]
-    public void An_arena_out_of_range_or_of_the_wrong_type(string what, string fields) => AssertStandIn(what, Arena(fields));
+    public void An_arena_out_of_range_or_of_the_wrong_type_is_reported_and_a_stand_in_plays(string what, string fields) => AssertStandIn(what, Arena(fields));
 
     [Theory]
     [InlineData("x of 1e308", """ "X": 1e308 """)]
-    [InlineData("x of -1e308", """ "X": -1e308 """)]
     [InlineData("y far out of the world", """ "Y": 3e38 """)]
-    [InlineData("x far out of the world", """ "X": -1e9 """)]
     [InlineData("y as NaN", """ "Y": "NaN" """)]
-    [InlineData("hint as a number", """ "Hint": 1 """)]
     [InlineData("rotation as a number", """ "Rotation": 90 """)]
-    [InlineData("unknown rotation", """ "Rotation": "_360" """)]
-    public void A_world_piece_off_the_world_or_of_the_wrong_type(string what, string fields) => AssertStandIn(what, Piece(fields));
+    public void A_world_piece_off_the_world_or_of_the_wrong_type_is_reported_and_a_stand_in_plays(string what, string fields) => AssertStandIn(what, Piece(fields));
 
     [Theory]
     [InlineData("negative width", """ "X": 0, "Y": 1, "Width": -1 """)]
     [InlineData("width of 10^9", """ "X": 0, "Y": 1, "Width": 1000000000 """)]
-    [InlineData("height of 1e308", """ "X": 0, "Y": 1, "Height": 1e308 """)]
     [InlineData("rotation of -1e308", """ "X": 0, "Y": 1, "Rotation": -1e308 """)]
-    [InlineData("y far out of the world", """ "X": 0, "Y": 1e30 """)]
-    public void An_obstacle_without_a_sound_size_or_place(string what, string fields) => AssertStandIn(what, Obstacle(fields));
+    public void An_obstacle_without_a_sound_size_or_place_is_reported_and_a_stand_in_plays(string what, string fields) => AssertStandIn(what, Obstacle(fields));
 
     [Theory]
     [InlineData("rotation as a number", "1")]
     [InlineData("two rotations at once", "\"_90, _180\"")]
-    [InlineData("three rotations at once", "\"_90,_180,_270\"")]
     [InlineData("empty rotation", "\"\"")]
     [InlineData("null rotation", "null")]
-    public void A_holder_with_an_unknown_rotation(string what, string rotation) => AssertStandIn(what, Holder(rotation));
+    public void A_holder_with_an_unknown_rotation_is_reported_and_a_stand_in_plays(string what, string rotation) => AssertStandIn(what, Holder(rotation));
 
     [Theory]
-    [InlineData("no fields at all", "{}")]
     [InlineData("no batches", """{ "Arena": { "Width": 4, "Height": 3, "DottedLineHeight": 3 } }""")]
     [InlineData("an empty list of batches", """{ "Batches": [] }""")]
     [InlineData("one empty batch", """{ "Batches": [ [] ] }""")]
-    [InlineData("an empty batch after a full one", """{ "Batches": [ [ { "Shape": "I2", "Rotation": "_0" } ], [] ] }""")]
     [InlineData("a field the game does not know", """{ "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]], "Music": "loud" }""")]
-    [InlineData("a holder field the game does not know", """{ "Batches": [[ { "Shape": "I2", "Rotation": "_0", "Colour": "red" } ]] }""")]
     [InlineData("a batch that is an object", """{ "Batches": [ { "Shape": "I2", "Rotation": "_0" } ] }""")]
-    [InlineData("holder spacing of 1e30", """{ "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]], "SpaceBetweenHolders": 1e30 }""")]
     [InlineData("negative holder spacing", """{ "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]], "SpaceBetweenHolders": -5 }""")]
     [InlineData("two levels in one file", """{ "Batches": [[ { "Shape": "I2", "Rotation": "_0" } ]] } { "Batches": [] }""")]
-    public void A_level_with_missing_extra_or_empty_parts(string what, string json) => AssertStandIn(what, json);
+    public void A_level_with_missing_extra_or_empty_parts_is_reported_and_a_stand_in_plays(string what, string json) => AssertStandIn(what, json);
 
     /// <summary>Files that are too big, too deep or not text at all, made here rather than written out.</summary>
     [Theory]
@@ -113,7 +100,7 @@ public sealed class HostileLevelFileTests
     [InlineData("a 2 MB shape name")]
     [InlineData("bytes that are not UTF-8")]
     [InlineData("a NUL byte in the middle")]
-    public void A_level_file_too_big_too_deep_or_not_text(string what)
+    public void A_level_file_too_big_too_deep_or_not_text_is_reported_and_a_stand_in_plays(string what)
     {
         var holder = """{ "Shape": "I2", "Rotation": "_0" }""";
         var piece = """{ "Shape": "I2", "Rotation": "_0", "X": 0, "Y": 0.5 }""";

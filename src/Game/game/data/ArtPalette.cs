@@ -82,13 +82,16 @@ public sealed class ArtPalette
         return null;
     }
 
-    // Split at every comma with nothing trimmed: "I2, I3" names "I2" and " I3".
+    // Names between commas, nothing trimmed: "I2, I3" names "I2" and " I3".
     static bool NamesInclude(string names, string name)
     {
-        foreach (var range in names.AsSpan().Split(','))
+        // Every piece asks every frame, so the name is searched for rather than the list split.
+        if (name.Contains(',')) return false;
+        for (var at = names.IndexOf(name, StringComparison.Ordinal); at >= 0; at = names.IndexOf(name, at + 1, StringComparison.Ordinal))
         {
-            if (names.AsSpan()[range].SequenceEqual(name))
-                return true;
+            var end = at + name.Length;
+            if ((at == 0 || names[at - 1] == ',') && (end == names.Length || names[end] == ',')) return true;
+            if (end >= names.Length) break;
         }
         return false;
     }

@@ -7,11 +7,22 @@ namespace Softfall.Engine.Physics;
 /// touch is loaded once into a packed array, each spring with work to do becomes a row pointing into
 /// it, and the iterations run over those two arrays instead of hopping between components.
 /// </summary>
+/// <remarks>
+/// Rows of bodies joined through springs (one piece) must run in the order they were added, each
+/// waiting for the last one's result. Rows of separate groups touch separate bodies, so running them
+/// interleaved, a row of each group in turn, gives every body bit for bit the same velocities while
+/// letting the processor work on several groups at once.
+/// </remarks>
 internal sealed class SpringSolver
 {
     SpringBodyState[] m_States = new SpringBodyState[16];
     Rigidbody2D[] m_Bodies = new Rigidbody2D[16];
     SpringRow[] m_Rows = new SpringRow[16];
+    int[] m_Order = new int[16];
+    int[] m_Groups = new int[16];
+    int[] m_GroupOfRoot = new int[16];
+    int[] m_GroupStarts = new int[17];
+    int[] m_GroupRows = new int[16];
     int m_BodyCount;
     int m_RowCount;
     int m_Stamp;
@@ -61,16 +72,18 @@ internal sealed class SpringSolver
     /// <summary>Takes back the last row, whose spring turned out to have nothing to do.</summary>
     public void DropLastRow() => m_RowCount--;
 
-    /// <summary>Runs the iterations in row order and hands every loaded body its result; nothing at all when no row is active.</summary>
+    /// <summary>Runs the iterations and hands every loaded body its result; nothing at all when no row is active.</summary>
     public void Solve(int iterations)
     {
         if (m_RowCount == 0) return;
+        var order = Interleave();
         var states = m_States;
-        var rows = m_Rows.AsSpan(0, m_RowCount);
+        var rows = m_Rows;
         for (var i = 0; i < iterations; i++)
         {
-            foreach (ref var row in rows)
+            foreach (var r in order)
             {
+                ref var row = ref rows[r];
                 ref var a = ref states[row.A];
                 if (row.B >= 0)
                 {
@@ -86,5 +99,85 @@ internal sealed class SpringSolver
             }
         }
         for (var i = 0; i < m_BodyCount; i++) m_Bodies[i].StoreSolverState(in states[i]);
+    }
+
+    /// <summary>
+    /// The rows grouped by the bodies they join, then taken one from each group in turn, each
+    /// group's rows in the order they were added.
+    /// </summary>
+    ReadOnlySpan<int> Interleave()
+    {
+        EnsureScratch();
+        var roots = m_Groups.AsSpan(0, m_BodyCount);
+        for (var i = 0; i < roots.Length; i++) roots[i] = i;
+        for (var r = 0; r < m_RowCount; r++)
+        {
+            ref var row = ref m_Rows[r];
+            if (row.B < 0) continue;
+            int a = Root(roots, row.A), b = Root(roots, row.B);
+            if (a != b) roots[Math.Max(a, b)] = Math.Min(a, b);
+        }
+
+        var groupOfRoot = m_GroupOfRoot.AsSpan(0, m_BodyCount);
+        groupOfRoot.Fill(-1);
+        var starts = m_GroupStarts;
+        var groups = 0;
+        var rowGroups = m_GroupRows.AsSpan(0, m_RowCount);
+        for (var r = 0; r < m_RowCount; r++)
+        {
+            var root = Root(roots, m_Rows[r].A);
+            if (groupOfRoot[root] < 0)
+            {
+                groupOfRoot[root] = groups;
+                starts[groups++] = 0;
+            }
+            rowGroups[r] = groupOfRoot[root];
+            starts[rowGroups[r]]++;
+        }
+
+        // Counts to starts, then each group's rows in place, in order, into m_Order.
+        var longest = 0;
+        var total = 0;
+        for (var g = 0; g < groups; g++)
+        {
+            var count = starts[g];
+            longest = Math.Max(longest, count);
+            starts[g] = total;
+            total += count;
+        }
+        starts[groups] = total;
+        var byGroup = m_Order.AsSpan(0, m_RowCount);
+        var fill = m_GroupOfRoot.AsSpan(0, groups);
+        starts.AsSpan(0, groups).CopyTo(fill);
+        for (var r = 0; r < m_RowCount; r++) byGroup[fill[rowGroups[r]]++] = r;
+
+        // Reuse the per-row group numbers as the interleaved order.
+        var order = rowGroups;
+        var next = 0;
+        for (var k = 0; k < longest; k++)
+            for (var g = 0; g < groups; g++)
+                if (starts[g] + k < starts[g + 1]) order[next++] = byGroup[starts[g] + k];
+        return order;
+    }
+
+    void EnsureScratch()
+    {
+        if (m_Groups.Length < m_BodyCount)
+        {
+            m_Groups = new int[m_States.Length];
+            m_GroupOfRoot = new int[m_States.Length];
+        }
+        if (m_Order.Length < m_RowCount)
+        {
+            m_Order = new int[m_Rows.Length];
+            m_GroupRows = new int[m_Rows.Length];
+        }
+        if (m_GroupStarts.Length < m_RowCount + 1) m_GroupStarts = new int[m_Rows.Length + 1];
+    }
+
+    static int Root(Span<int> roots, int i)
+    {
+        while (roots[i] != i) i = roots[i] = roots[roots[i]];
+        return i;
     }
 }

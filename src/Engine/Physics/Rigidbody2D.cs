@@ -266,7 +266,7 @@ public sealed class Rigidbody2D : Component
         m_WrittenPosition = position;
         m_WrittenAngle = angle;
         var transform = Transform;
-        transform.SetPositionAndRotation(new Vector3(position.X, position.Y, transform.Position.Z), angle * AetherConversions.RadiansToDegrees);
+        transform.SetPositionAndRotation(new Vector3(position.X, position.Y, transform.WorldZ), angle * AetherConversions.RadiansToDegrees);
         m_SeenVersion = transform.Version;
         foreach (var collider in m_Colliders) collider.MarkPoseSeen();
     }

@@ -23,6 +23,11 @@ internal sealed class SpringSolver
     int[] m_GroupOfRoot = new int[16];
     int[] m_GroupStarts = new int[17];
     int[] m_GroupRows = new int[16];
+    // The last order worked out and the bodies of the rows it was for: a step with the same rows
+    // between the same slots, the usual case, takes it again.
+    int[] m_Schedule = new int[16];
+    (int A, int B)[] m_ScheduledRows = new (int, int)[16];
+    int m_ScheduledCount = -1;
     int m_BodyCount;
     int m_RowCount;
     int m_Stamp;
@@ -107,6 +112,7 @@ internal sealed class SpringSolver
     /// </summary>
     ReadOnlySpan<int> Interleave()
     {
+        if (SameRowsAsScheduled()) return m_Schedule.AsSpan(0, m_RowCount);
         EnsureScratch();
         var roots = m_Groups.AsSpan(0, m_BodyCount);
         for (var i = 0; i < roots.Length; i++) roots[i] = i;
@@ -151,13 +157,22 @@ internal sealed class SpringSolver
         starts.AsSpan(0, groups).CopyTo(fill);
         for (var r = 0; r < m_RowCount; r++) byGroup[fill[rowGroups[r]]++] = r;
 
-        // Reuse the per-row group numbers as the interleaved order.
-        var order = rowGroups;
+        var order = m_Schedule.AsSpan(0, m_RowCount);
         var next = 0;
         for (var k = 0; k < longest; k++)
             for (var g = 0; g < groups; g++)
                 if (starts[g] + k < starts[g + 1]) order[next++] = byGroup[starts[g] + k];
+        for (var r = 0; r < m_RowCount; r++) m_ScheduledRows[r] = (m_Rows[r].A, m_Rows[r].B);
+        m_ScheduledCount = m_RowCount;
         return order;
+    }
+
+    bool SameRowsAsScheduled()
+    {
+        if (m_ScheduledCount != m_RowCount) return false;
+        for (var r = 0; r < m_RowCount; r++)
+            if (m_ScheduledRows[r] != (m_Rows[r].A, m_Rows[r].B)) return false;
+        return true;
     }
 
     void EnsureScratch()
@@ -171,6 +186,8 @@ internal sealed class SpringSolver
         {
             m_Order = new int[m_Rows.Length];
             m_GroupRows = new int[m_Rows.Length];
+            m_Schedule = new int[m_Rows.Length];
+            m_ScheduledRows = new (int, int)[m_Rows.Length];
         }
         if (m_GroupStarts.Length < m_RowCount + 1) m_GroupStarts = new int[m_Rows.Length + 1];
     }

@@ -11,20 +11,20 @@ public static class HeavyLevel
 {
     static readonly string[] s_Shapes = ["O4", "T4", "L4", "S4", "Z4", "J4", "I4", "O4", "T4", "L4", "P5", "U5"];
 
-    /// <summary>The level, its dotted line crossed by the falling pieces.</summary>
-    public static string Json => WithLineAt(6);
-
-    static string WithLineAt(int dottedLineHeight)
+    public static string Json
     {
-        var pieces = s_Shapes.Select((shape, i) =>
-            string.Create(CultureInfo.InvariantCulture, $$"""{ "Shape": "{{shape}}", "Rotation": "_0", "X": {{-3 + (i % 3) * 3}}, "Y": {{1.5 + (i / 3) * 3.1}} }"""));
-        return $$"""
-            {
-              "Arena": { "Width": 5, "Height": 4, "DottedLineHeight": {{dottedLineHeight}}, "DottedLineDelta": 0 },
-              "Pieces": [ {{string.Join(", ", pieces)}} ],
-              "Batches": [ [ { "Shape": "I1", "Rotation": "_0" } ] ]
-            }
-            """;
+        get
+        {
+            var pieces = s_Shapes.Select((shape, i) =>
+                string.Create(CultureInfo.InvariantCulture, $$"""{ "Shape": "{{shape}}", "Rotation": "_0", "X": {{-3 + (i % 3) * 3}}, "Y": {{1.5 + (i / 3) * 3.1}} }"""));
+            return $$"""
+                {
+                  "Arena": { "Width": 5, "Height": 4, "DottedLineHeight": 6, "DottedLineDelta": 0 },
+                  "Pieces": [ {{string.Join(", ", pieces)}} ],
+                  "Batches": [ [ { "Shape": "I1", "Rotation": "_0" } ] ]
+                }
+                """;
+        }
     }
 
     public static int BlockCount(GameController controller) => controller.ActiveLevel!.AllPieces.Sum(p => p.Rigidbodies.Count);

@@ -46,11 +46,11 @@ public sealed record LevelReplay(string Name, Level.VictoryState Outcome, float 
         }
         var last = level.WorldUI.AllPieces[^1];
         player.Host.StepUntil(() => Touches(last), (int)(5f / player.Host.FrameDelta));
-        var landedAt = Time.Now;
+        var landedAt = Time.NowPrecise;
         var outcome = verdict.Await(player.Host, controller, maxSeconds);
         var decided = outcome != Level.VictoryState.CantDecide;
         var deviation = level.AllPieces.Max(PieceShape.Deviation);
-        return new LevelReplay(name, outcome, Time.Now - landedAt, ClearanceBelowLine(level), deviation, decided ? null : "the pieces never came to rest");
+        return new LevelReplay(name, outcome, (float)(Time.NowPrecise - landedAt), ClearanceBelowLine(level), deviation, decided ? null : "the pieces never came to rest");
     }
 
     static readonly Collider2D[] s_Contact = new Collider2D[1];

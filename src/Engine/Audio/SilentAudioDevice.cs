@@ -22,7 +22,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
         ForgetEndedVoices();
         // Real sound is not slowed by the time scale, so voices run on the unscaled clock.
-        var play = new SilentPlay(clip, Math.Clamp(volume, 0f, 1f), Time.UnscaledNow);
+        var play = new SilentPlay(clip, Math.Clamp(volume, 0f, 1f), Time.UnscaledNowPrecise);
         if (m_Played.Count == HistoryLimit) m_Played.RemoveRange(0, HistoryLimit / 2);
         m_Played.Add(play);
         var voice = new AudioVoice(++m_LastId);

@@ -3,7 +3,7 @@ namespace Softfall.Engine.Audio;
 /// <summary>One clip started on the silent device: what, how loud now, and whether it still runs.</summary>
 public sealed class SilentPlay
 {
-    internal SilentPlay(AudioClip clip, float volume, float startedAt)
+    internal SilentPlay(AudioClip clip, float volume, double startedAt)
     {
         Clip = clip;
         Volume = volume;
@@ -16,9 +16,9 @@ public sealed class SilentPlay
     public float Volume { get; internal set; }
 
     /// <summary>Unscaled game time at the start.</summary>
-    public float StartedAt { get; }
+    public double StartedAt { get; }
 
     public bool WasStopped { get; internal set; }
 
-    public bool IsPlaying => !WasStopped && Time.UnscaledNow < StartedAt + Clip.Length;
+    public bool IsPlaying => !WasStopped && Time.UnscaledNowPrecise < StartedAt + Clip.Length;
 }

@@ -51,8 +51,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Steps whole frames until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void Advance(float seconds)
     {
-        var until = Runtime.Clock.Now + seconds - 1e-6f;
-        while (Runtime.Clock.Now < until) RunFrame();
+        var until = Runtime.Clock.NowPrecise + seconds - 1e-6;
+        while (Runtime.Clock.NowPrecise < until) RunFrame();
     }
 
     /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>

@@ -24,7 +24,7 @@ public sealed class Coroutine : IYieldInstruction
 
     /// <summary>What the routine waits on now.</summary>
     internal WaitKind Waiting { get; set; }
-    internal float ResumeAt { get; set; }
+    internal double ResumeAt { get; set; }
     internal IYieldInstruction? Instruction { get; set; }
 
     /// <summary>The frame of the last yield: waits other than the end of the frame are checked from the next frame on.</summary>
@@ -80,11 +80,11 @@ public sealed class Coroutine : IYieldInstruction
                 return true;
             case WaitForSeconds seconds:
                 Waiting = WaitKind.GameTime;
-                ResumeAt = Time.Now + seconds.Seconds;
+                ResumeAt = Time.NowPrecise + seconds.Seconds;
                 return true;
             case WaitForSecondsRealtime seconds:
                 Waiting = WaitKind.RealTime;
-                ResumeAt = Time.UnscaledNow + seconds.Seconds;
+                ResumeAt = Time.UnscaledNowPrecise + seconds.Seconds;
                 return true;
             case WaitForEndOfFrame:
                 Waiting = WaitKind.EndOfFrame;

@@ -32,8 +32,8 @@ internal sealed class CoroutineScheduler
 
     static bool IsDue(Coroutine c) => c.Waiting == WaitKind.EndOfFrame || (Time.FrameCount > c.YieldFrame && c.Waiting switch
     {
-        WaitKind.GameTime => Time.Now >= c.ResumeAt - 1e-6f,
-        WaitKind.RealTime => Time.UnscaledNow >= c.ResumeAt - 1e-6f,
+        WaitKind.GameTime => Time.NowPrecise >= c.ResumeAt - 1e-6,
+        WaitKind.RealTime => Time.UnscaledNowPrecise >= c.ResumeAt - 1e-6,
         WaitKind.Instruction => c.Instruction is null || !c.Instruction.KeepWaiting,
         _ => true,
     });

@@ -3,6 +3,9 @@ namespace Softfall.Engine;
 /// <summary>
 /// The clock of one runtime's frame loop. Game time follows <see cref="Scale"/>; unscaled time
 /// follows the wall clock (clamped per frame like game time, so a stall never jumps animations far ahead).
+/// Times are summed in double: a float sum drifts after hours of play and stops moving at all
+/// after a day and a half at 144 frames a second, after which no timed wait would ever end. The
+/// float properties are the same times rounded, for animation code.
 /// </summary>
 public sealed class Clock
 {
@@ -15,14 +18,22 @@ public sealed class Clock
     public float Delta { get; private set; }
 
     /// <summary>Seconds of game time since start.</summary>
-    public float Now { get; private set; }
+    public float Now => (float)NowPrecise;
+
+    /// <summary>Seconds of game time since start, unrounded: what waits and time-outs compare.</summary>
+    public double NowPrecise { get; private set; }
 
     public float UnscaledDelta { get; private set; }
 
-    public float UnscaledNow { get; private set; }
+    public float UnscaledNow => (float)UnscaledNowPrecise;
+
+    public double UnscaledNowPrecise { get; private set; }
 
     /// <summary>Game time at the start of the current fixed step.</summary>
-    public float FixedNow { get; private set; }
+    public float FixedNow => (float)(FixedSteps * (double)FixedDelta);
+
+    /// <summary>Fixed steps taken since start.</summary>
+    public long FixedSteps { get; private set; }
 
     public int FrameCount { get; private set; }
 
@@ -36,10 +47,10 @@ public sealed class Clock
     {
         UnscaledDelta = Math.Clamp(realDelta, 0f, MaxFrameDelta);
         Delta = UnscaledDelta * m_Scale;
-        UnscaledNow += UnscaledDelta;
-        Now += Delta;
+        UnscaledNowPrecise += UnscaledDelta;
+        NowPrecise += Delta;
         FrameCount++;
     }
 
-    internal void AdvanceFixed() => FixedNow += FixedDelta;
+    internal void AdvanceFixed() => FixedSteps++;
 }

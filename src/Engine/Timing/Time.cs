@@ -14,9 +14,14 @@ public static class Time
     /// <summary>Seconds of game time since start.</summary>
     public static float Now => Clock.Now;
 
+    /// <summary>Seconds of game time since start, unrounded: for waits and time-outs that must end after any length of play.</summary>
+    public static double NowPrecise => Clock.NowPrecise;
+
     public static float UnscaledDelta => Clock.UnscaledDelta;
 
     public static float UnscaledNow => Clock.UnscaledNow;
+
+    public static double UnscaledNowPrecise => Clock.UnscaledNowPrecise;
 
     /// <summary>Game time at the start of the current fixed step.</summary>
     public static float FixedNow => Clock.FixedNow;

@@ -19,7 +19,7 @@ public abstract class Graphic : UIBehaviour
     [NonSerialized] bool m_VerticesDirty = true;
     [NonSerialized] Color m_TintFrom = Color.White;
     [NonSerialized] Color m_TintTo = Color.White;
-    [NonSerialized] float m_TintStart;
+    [NonSerialized] double m_TintStart;
     [NonSerialized] float m_TintDuration;
     [NonSerialized] bool m_TintUnscaled;
 
@@ -63,8 +63,8 @@ public abstract class Graphic : UIBehaviour
         get
         {
             if (m_TintDuration <= 0f) return m_TintTo;
-            var now = m_TintUnscaled ? Time.UnscaledNow : Time.Now;
-            return Color.Lerp(m_TintFrom, m_TintTo, (now - m_TintStart) / m_TintDuration);
+            var now = m_TintUnscaled ? Time.UnscaledNowPrecise : Time.NowPrecise;
+            return Color.Lerp(m_TintFrom, m_TintTo, (float)(now - m_TintStart) / m_TintDuration);
         }
     }
 
@@ -95,7 +95,7 @@ public abstract class Graphic : UIBehaviour
         m_TintTo = target;
         m_TintDuration = Math.Max(duration, 0f);
         m_TintUnscaled = ignoreTimeScale;
-        m_TintStart = ignoreTimeScale ? Time.UnscaledNow : Time.Now;
+        m_TintStart = ignoreTimeScale ? Time.UnscaledNowPrecise : Time.NowPrecise;
     }
 
     /// <summary>Fades only the tint's alpha.</summary>

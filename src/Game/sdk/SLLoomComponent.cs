@@ -22,7 +22,7 @@ public sealed class SLLoomComponent : Component
     readonly List<DelayedQueueItem> _currentDelayed = [];
 
     // Game time as of the last pass: producers on other threads have no engine clock of their own.
-    float m_Now;
+    double m_Now;
 
     /// <summary>Worker actions of <see cref="RunAsync"/> running now.</summary>
     public static int RunningThreads => Volatile.Read(ref numThreads);
@@ -96,7 +96,7 @@ public sealed class SLLoomComponent : Component
 
     protected override void Awake()
     {
-        Volatile.Write(ref m_Now, Time.Now);
+        Volatile.Write(ref m_Now, Time.NowPrecise);
         Volatile.Write(ref _current, this);
         initialized = true;
     }
@@ -117,7 +117,7 @@ public sealed class SLLoomComponent : Component
         foreach (var action in _currentActions) Run(action);
         _currentActions.Clear();
 
-        var now = Time.Now;
+        var now = Time.NowPrecise;
         Volatile.Write(ref m_Now, now);
         lock (_delayed)
         {

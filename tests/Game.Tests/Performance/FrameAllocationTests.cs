@@ -28,25 +28,15 @@ public sealed class FrameAllocationTests : HeadlessFixture
         var quietRounds = 0;
         for (var round = 0; round < 200 && (quietRounds < 2 || clock.Elapsed < s_WarmUp); round++)
         {
-            LoadWithoutLineContacts(controller);
+            controller.LoadLevel(1, isChallenge: false);
+            Host.Step(2);
             quietRounds = AllocatedOver(WARM_FRAMES) == 0 ? quietRounds + 1 : 0;
         }
-        LoadWithoutLineContacts(controller);
+        controller.LoadLevel(1, isChallenge: false);
+        Host.Step(2);
         Assert.True(hud.GameObject.ActiveInHierarchy && hud.Enabled);
 
         Assert.Equal(0, AllocatedOver(MEASURED_FRAMES));
-    }
-
-    // The one allocation left is the physics library's own: its overlap test of a trigger, on each
-    // step a block spends within the dotted line's box. Keeping the line out of the contact pass
-    // moves the verdicts of the seeded replays the shipped levels are tuned against, so for now the
-    // line's collider is switched off here and everything else is held to nothing.
-    void LoadWithoutLineContacts(brackenfold.KLO.GameController controller)
-    {
-        controller.LoadLevel(1, isChallenge: false);
-        var line = controller.ActiveLevel!.GetComponentInChildren<brackenfold.KLO.VictoryLine>()!;
-        line.GetComponent<Softfall.Engine.Physics.Collider2D>()!.Enabled = false;
-        Host.Step(2);
     }
 
     long AllocatedOver(int frames)

@@ -55,7 +55,7 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     [NonSerialized] readonly List<SpriteRenderer> m_FlatWalls = [];
     [NonSerialized] readonly List<SpriteRenderer> m_NormalWalls = [];
     [NonSerialized] InGamePiece? m_LastDroppedPiece;
-    [NonSerialized] float m_LastDropTime;
+    [NonSerialized] double m_LastDropTime;
 
     public static float DropLineY => _Instance?.m_PieceDropLine?.Position.Y ?? 0f;
 
@@ -203,14 +203,14 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     {
         if (s_PiecesToDrop.Count == 0) return;
         var (piece, drop) = s_PiecesToDrop.Peek();
-        if (IsAlive(m_LastDroppedPiece) && Time.Now - m_LastDropTime < DROP_QUEUE_TIMEOUT)
+        if (IsAlive(m_LastDroppedPiece) && Time.NowPrecise - m_LastDropTime < DROP_QUEUE_TIMEOUT)
         {
             var y = m_LastDroppedPiece!.GetCenter().Y;
             var t = DropLineY - m_LastDroppedPiece.ActualHeight + 1.5f;
             if (y >= t) return;
         }
         m_LastDroppedPiece = piece;
-        m_LastDropTime = Time.Now;
+        m_LastDropTime = Time.NowPrecise;
         s_PiecesToDrop.Dequeue();
         drop();
     }

@@ -15,8 +15,13 @@ public static class GameLayers
     public const int KEYS = 11;
     public const int VICTORY_LINE = 12;
 
+    /// <summary>The victory line is asked by a query when the level is judged, so it meets nothing in the step either.</summary>
     public static void Configure()
     {
-        for (var layer = 0; layer < 32; layer++) Physics2D.IgnoreLayerCollision(SELECTION, layer);
+        for (var layer = 0; layer < 32; layer++)
+        {
+            Physics2D.IgnoreLayerCollision(SELECTION, layer);
+            Physics2D.IgnoreLayerCollision(VICTORY_LINE, layer);
+        }
     }
 }

@@ -32,7 +32,7 @@ public sealed class Level : Component
     [NonSerialized] List<InGamePiece> m_AllPieces = [];
     [NonSerialized] List<InGamePiece> m_HintPieces = [];
     [NonSerialized] bool m_CanComputeVictoryState;
-    [NonSerialized] float m_VictoryStateOpenedAt;
+    [NonSerialized] double m_VictoryStateOpenedAt;
     [NonSerialized] bool m_SettleTimedOut;
 
     public PiecePanel WorldUI => m_WorldUI!;
@@ -94,7 +94,7 @@ public sealed class Level : Component
     bool SettleTimedOut()
     {
         if (m_SettleTimedOut) return true;
-        if (Time.Now - m_VictoryStateOpenedAt < SETTLE_TIMEOUT) return false;
+        if (Time.NowPrecise - m_VictoryStateOpenedAt < SETTLE_TIMEOUT) return false;
         m_SettleTimedOut = true;
         Log.Warning($"[Level] The pieces are still moving {SETTLE_TIMEOUT} s after the last drop; judging the level as it stands.");
         return true;
@@ -138,6 +138,6 @@ public sealed class Level : Component
     {
         yield return WaitFor.Seconds(0.5f);
         m_CanComputeVictoryState = true;
-        m_VictoryStateOpenedAt = Time.Now;
+        m_VictoryStateOpenedAt = Time.NowPrecise;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using brackenfold.KLO.Data;
 using Softfall.Engine;
 using Softfall.Engine.Physics;
@@ -11,19 +12,31 @@ public sealed class VictoryLine : Component
     public List<LineRenderer> m_LineRenderers = [];
     public LayerMask m_ContactFilterMask;
 
-    [NonSerialized] Collider2D? m_Collider;
-    [NonSerialized] readonly Collider2D[] m_Contacts = new Collider2D[1];
-    [NonSerialized] ContactFilter2D m_ContactFilter2D;
+    [NonSerialized] BoxCollider2D? m_Collider;
 
-    public bool HasPieceContacts => m_Collider is not null && m_Collider.GetContacts(m_ContactFilter2D, m_Contacts) > 0;
+    /// <summary>
+    /// Whether a solid block of a piece overlaps the line now. Asked only when the level is judged,
+    /// so the line takes no part in the physics contact pass, whose overlap test of a trigger
+    /// allocates on every step that a falling piece spends near the line.
+    /// </summary>
+    public bool HasPieceContacts
+    {
+        get
+        {
+            if (m_Collider is not { IsActiveAndEnabled: true } box) return false;
+            var pose = Transform;
+            var scale = pose.LossyScale;
+            var size = box.Size * new Vector2(Math.Abs(scale.X), Math.Abs(scale.Y));
+            return Physics2D.OverlapBox(new Vector2(pose.Position.X, pose.Position.Y), size, pose.Rotation, m_ContactFilterMask, includeTriggers: false) is not null;
+        }
+    }
 
     protected override void Awake()
     {
         GameController.OnWin += OnWin;
         GameController.OnLose += OnLose;
         PlayerData.OnSkinEquipped += RefreshAspect;
-        m_Collider = GetComponent<Collider2D>();
-        m_ContactFilter2D = new ContactFilter2D { UseTriggers = true, UseLayerMask = true, LayerMask = m_ContactFilterMask };
+        m_Collider = GetComponent<BoxCollider2D>();
     }
 
     protected override void Start() => RefreshAspect();

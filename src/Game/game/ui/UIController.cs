@@ -70,7 +70,7 @@ public sealed class UIController : Component
 
     public static void AddLock(string lockName)
     {
-        if (s_Locks.Add(lockName)) s_LockedAt[lockName] = Time.UnscaledNow;
+        if (s_Locks.Add(lockName)) s_LockedAt[lockName] = Time.UnscaledNowPrecise;
         if (s_Locks.Count == 1 && s_MainGroup is not null) s_MainGroup.BlocksRaycasts = false;
     }
 
@@ -86,7 +86,7 @@ public sealed class UIController : Component
     protected override void Update()
     {
         if (s_LockedAt.Count == 0) return;
-        var now = Time.UnscaledNow;
+        var now = Time.UnscaledNowPrecise;
         foreach (var (name, since) in s_LockedAt)
         {
             if (now - since <= LOCK_TIMEOUT) continue;

@@ -7,8 +7,9 @@ namespace Softfall.Engine.Physics;
 /// </summary>
 internal struct SoftAngleConstraint
 {
-    float m_Error;
-    float m_Mass;
+    // −(mass scale) × mass and bias rate × error, fixed for the step.
+    float m_Gain;
+    float m_Bias;
     SoftStep m_Soft;
     float m_Accumulated;
 
@@ -21,16 +22,16 @@ internal struct SoftAngleConstraint
         m_Accumulated = 0f;
         var k = a.InverseInertia + b.InverseInertia;
         if (k <= 0f) return false;
-        m_Mass = 1f / k;
-        m_Error = error;
         m_Soft = SoftStep.For(frequency, dampingRatio, dt);
+        m_Gain = -m_Soft.MassScale * (1f / k);
+        m_Bias = m_Soft.BiasRate * error;
         return true;
     }
 
     public void Solve(ref SpringBodyState a, ref SpringBodyState b)
     {
         var speed = b.AngularVelocity - a.AngularVelocity;
-        var impulse = -m_Soft.MassScale * m_Mass * (speed + m_Soft.BiasRate * m_Error) - m_Soft.ImpulseScale * m_Accumulated;
+        var impulse = m_Gain * (speed + m_Bias) - m_Soft.ImpulseScale * m_Accumulated;
         m_Accumulated += impulse;
         a.AngularVelocity -= a.InverseInertia * impulse;
         b.AngularVelocity += b.InverseInertia * impulse;

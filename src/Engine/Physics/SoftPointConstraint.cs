@@ -37,8 +37,9 @@ internal struct SoftPointConstraint
 
     bool m_AlongAxis;
     Vector2 m_Axis;
-    Vector2 m_Error;
-    float m_AxialError;
+    // The error terms times the bias rate, fixed for the step: Solve adds them as they are.
+    Vector2 m_Bias;
+    float m_AxialBias;
     float m_AxialMass;
     float m_Mass11, m_Mass12, m_Mass22;
     Vector2 m_Accumulated;
@@ -62,7 +63,7 @@ internal struct SoftPointConstraint
         {
             var length = separation.Length();
             m_Axis = length > 1e-6f ? separation / length : Vector2.UnitY;
-            m_AxialError = length - restLength;
+            m_AxialBias = m_Soft.BiasRate * (length - restLength);
             var crA = Cross(armA, m_Axis);
             var crB = Cross(armB, m_Axis);
             var k = mA + mB + iA * crA * crA + iB * crB * crB;
@@ -70,7 +71,7 @@ internal struct SoftPointConstraint
             return k > 0f;
         }
 
-        m_Error = separation;
+        m_Bias = m_Soft.BiasRate * separation;
         var k11 = mA + mB + iA * armA.Y * armA.Y + iB * armB.Y * armB.Y;
         var k12 = -iA * armA.X * armA.Y - iB * armB.X * armB.Y;
         var k22 = mA + mB + iA * armA.X * armA.X + iB * armB.X * armB.X;
@@ -94,15 +95,15 @@ internal struct SoftPointConstraint
         if (m_AlongAxis)
         {
             var speed = Vector2.Dot(m_Axis, new Vector2(relativeX, relativeY));
-            var lambda = -m_Soft.MassScale * m_AxialMass * (speed + m_Soft.BiasRate * m_AxialError) - m_Soft.ImpulseScale * m_Accumulated.X;
+            var lambda = -m_Soft.MassScale * m_AxialMass * (speed + m_AxialBias) - m_Soft.ImpulseScale * m_Accumulated.X;
             m_Accumulated.X += lambda;
             impulseX = lambda * m_Axis.X;
             impulseY = lambda * m_Axis.Y;
         }
         else
         {
-            var rhsX = relativeX + m_Soft.BiasRate * m_Error.X;
-            var rhsY = relativeY + m_Soft.BiasRate * m_Error.Y;
+            var rhsX = relativeX + m_Bias.X;
+            var rhsY = relativeY + m_Bias.Y;
             var massScale = -m_Soft.MassScale;
             impulseX = massScale * (m_Mass11 * rhsX + m_Mass12 * rhsY) - m_Soft.ImpulseScale * m_Accumulated.X;
             impulseY = massScale * (m_Mass12 * rhsX + m_Mass22 * rhsY) - m_Soft.ImpulseScale * m_Accumulated.Y;

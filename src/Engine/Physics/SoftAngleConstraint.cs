@@ -17,12 +17,12 @@ internal struct SoftAngleConstraint
     /// <paramref name="error"/> is the relative turn of B to A minus the reference, in radians.
     /// False when neither body can turn.
     /// </summary>
-    public bool Prepare(float error, in SpringBodyState a, in SpringBodyState b, float frequency, float dampingRatio, float dt)
+    public bool Prepare(float error, in SpringBodyState a, in SpringBodyState b, SoftStep soft)
     {
         m_Accumulated = 0f;
         var k = a.InverseInertia + b.InverseInertia;
         if (k <= 0f) return false;
-        m_Soft = SoftStep.For(frequency, dampingRatio, dt);
+        m_Soft = soft;
         m_Gain = -m_Soft.MassScale * (1f / k);
         m_Bias = m_Soft.BiasRate * error;
         return true;
@@ -40,7 +40,8 @@ internal struct SoftAngleConstraint
     /// <summary>The same turn in (-π, π], so a pair that went round once is not wound back.</summary>
     public static float Wrap(float angle)
     {
-        angle %= 2f * MathF.PI;
+        // The remainder leaves a turn under a full one as it is; only larger ones pay for it.
+        if (!(MathF.Abs(angle) < 2f * MathF.PI)) angle %= 2f * MathF.PI;
         if (angle > MathF.PI) angle -= 2f * MathF.PI;
         else if (angle <= -MathF.PI) angle += 2f * MathF.PI;
         return angle;

@@ -49,13 +49,13 @@ internal struct SoftPointConstraint
     /// anchor; <paramref name="separation"/> from anchor A to anchor B. False when neither body can move.
     /// </summary>
     public bool Prepare(Vector2 armA, Vector2 armB, Vector2 separation, in SpringBodyState a, in SpringBodyState b,
-        float restLength, float frequency, float dampingRatio, float dt)
+        float restLength, SoftStep soft)
     {
         m_ArmA = armA;
         m_ArmB = armB;
         m_Accumulated = Vector2.Zero;
 
-        m_Soft = SoftStep.For(frequency, dampingRatio, dt);
+        m_Soft = soft;
 
         float mA = a.InverseMass, mB = b.InverseMass, iA = a.InverseInertia, iB = b.InverseInertia;
         m_AlongAxis = restLength > PointDistance;

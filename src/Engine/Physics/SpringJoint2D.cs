@@ -38,6 +38,11 @@ public sealed class SpringJoint2D : Component
     [NonSerialized] Rigidbody2D? m_Body;
     [NonSerialized] DistanceJoint? m_Link;
     [NonSerialized] float m_ReferenceAngle;
+    // The softness of each spring for the last frequency, damping and step it was worked out for.
+    [NonSerialized] (float Frequency, float DampingRatio, float Dt) m_PointSoftFor = (float.NaN, 0f, 0f);
+    [NonSerialized] SoftStep m_PointSoft;
+    [NonSerialized] (float Frequency, float DampingRatio, float Dt) m_AngleSoftFor = (float.NaN, 0f, 0f);
+    [NonSerialized] SoftStep m_AngleSoft;
 
     public Rigidbody2D? ConnectedBody
     {
@@ -178,28 +183,28 @@ public sealed class SpringJoint2D : Component
         if (!bodyA.Awake && bodyB is not { Awake: true }) return;
 
         var slotA = solver.Load(own);
-        var armA = Arm(bodyA, m_Anchor * XY(own.Transform.LossyScale));
+        var armA = solver.Arm(slotA, m_Anchor * XY(own.Transform.LossyScale));
         var anchorA = bodyA.WorldCenter.ToNumerics() + armA;
         if (other is not null && bodyB is not null)
         {
             var slotB = solver.Load(other);
-            var armB = Arm(bodyB, m_ConnectedAnchor * XY(other.Transform.LossyScale));
+            var armB = solver.Arm(slotB, m_ConnectedAnchor * XY(other.Transform.LossyScale));
             var anchorB = bodyB.WorldCenter.ToNumerics() + armB;
             ref var row = ref solver.AddRow(slotA, slotB);
             ref var a = ref solver.State(slotA);
             ref var b = ref solver.State(slotB);
-            row.PointActive = row.Point.Prepare(armA, armB, anchorB - anchorA, a, b, m_Distance, m_Frequency, m_DampingRatio, dt);
+            row.PointActive = row.Point.Prepare(armA, armB, anchorB - anchorA, a, b, m_Distance, PointSoftness(dt));
             if (m_KeepRelativeAngle)
             {
                 var error = SoftAngleConstraint.Wrap(bodyB.Rotation - bodyA.Rotation - m_ReferenceAngle);
-                row.AngleActive = row.Angle.Prepare(error, a, b, m_AngularFrequency, m_AngularDampingRatio, dt);
+                row.AngleActive = row.Angle.Prepare(error, a, b, AngleSoftness(dt));
             }
             if (!row.PointActive && !row.AngleActive) solver.DropLastRow();
         }
         else
         {
             ref var row = ref solver.AddRow(slotA, -1);
-            row.PointActive = row.Point.Prepare(armA, Vector2.Zero, m_ConnectedAnchor - anchorA, solver.State(slotA), default, m_Distance, m_Frequency, m_DampingRatio, dt);
+            row.PointActive = row.Point.Prepare(armA, Vector2.Zero, m_ConnectedAnchor - anchorA, solver.State(slotA), default, m_Distance, PointSoftness(dt));
             if (!row.PointActive) solver.DropLastRow();
         }
     }
@@ -233,11 +238,26 @@ public sealed class SpringJoint2D : Component
         m_Link = null;
     }
 
-    static Vector2 Arm(Body body, Vector2 localAnchor)
+    SoftStep PointSoftness(float dt)
     {
-        var (sin, cos) = MathF.SinCos(body.Rotation);
-        var r = localAnchor - body.LocalCenter.ToNumerics();
-        return new Vector2(cos * r.X - sin * r.Y, sin * r.X + cos * r.Y);
+        var key = (m_Frequency, m_DampingRatio, dt);
+        if (key != m_PointSoftFor)
+        {
+            m_PointSoft = SoftStep.For(m_Frequency, m_DampingRatio, dt);
+            m_PointSoftFor = key;
+        }
+        return m_PointSoft;
+    }
+
+    SoftStep AngleSoftness(float dt)
+    {
+        var key = (m_AngularFrequency, m_AngularDampingRatio, dt);
+        if (key != m_AngleSoftFor)
+        {
+            m_AngleSoft = SoftStep.For(m_AngularFrequency, m_AngularDampingRatio, dt);
+            m_AngleSoftFor = key;
+        }
+        return m_AngleSoft;
     }
 
     static Vector2 XY(Vector3 v) => new(v.X, v.Y);

@@ -17,6 +17,10 @@ internal sealed class SpringSolver
 {
     SpringBodyState[] m_States = new SpringBodyState[16];
     Rigidbody2D[] m_Bodies = new Rigidbody2D[16];
+    // Each loaded body's turn as (cos, sin) and its centre of mass in its own frame: every spring
+    // at the body needs them, and they stay put until the library steps.
+    Vector2[] m_Turns = new Vector2[16];
+    Vector2[] m_LocalCenters = new Vector2[16];
     SpringRow[] m_Rows = new SpringRow[16];
     int[] m_Order = new int[16];
     int[] m_Groups = new int[16];
@@ -51,9 +55,15 @@ internal sealed class SpringSolver
         {
             Array.Resize(ref m_States, 2 * m_BodyCount);
             Array.Resize(ref m_Bodies, 2 * m_BodyCount);
+            Array.Resize(ref m_Turns, 2 * m_BodyCount);
+            Array.Resize(ref m_LocalCenters, 2 * m_BodyCount);
         }
         var index = m_BodyCount++;
         body.LoadSolverState(ref m_States[index], m_GravityStep);
+        var library = body.Body!;
+        var (sin, cos) = MathF.SinCos(library.Rotation);
+        m_Turns[index] = new Vector2(cos, sin);
+        m_LocalCenters[index] = library.LocalCenter.ToNumerics();
         m_Bodies[index] = body;
         body.SolverStamp = m_Stamp;
         body.SolverIndex = index;
@@ -61,6 +71,14 @@ internal sealed class SpringSolver
     }
 
     public ref SpringBodyState State(int index) => ref m_States[index];
+
+    /// <summary>From the loaded body's centre of mass to a point given in its own frame, turned into the world.</summary>
+    public Vector2 Arm(int index, Vector2 localAnchor)
+    {
+        var (cos, sin) = (m_Turns[index].X, m_Turns[index].Y);
+        var r = localAnchor - m_LocalCenters[index];
+        return new Vector2(cos * r.X - sin * r.Y, sin * r.X + cos * r.Y);
+    }
 
     /// <summary>A new row between two loaded bodies (<paramref name="b"/> -1 for a world point), to be prepared in place.</summary>
     public ref SpringRow AddRow(int a, int b)

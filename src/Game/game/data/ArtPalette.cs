@@ -87,11 +87,15 @@ public sealed class ArtPalette
     {
         // Every piece asks every frame, so the name is searched for rather than the list split.
         if (name.Contains(',')) return false;
-        for (var at = names.IndexOf(name, StringComparison.Ordinal); at >= 0; at = names.IndexOf(name, at + 1, StringComparison.Ordinal))
+        var rest = names.AsSpan();
+        var start = 0;
+        for (var found = rest.IndexOf(name); found >= 0; found = rest.IndexOf(name))
         {
-            var end = at + name.Length;
+            int at = start + found, end = at + name.Length;
             if ((at == 0 || names[at - 1] == ',') && (end == names.Length || names[end] == ',')) return true;
             if (end >= names.Length) break;
+            start = at + 1;
+            rest = names.AsSpan(start);
         }
         return false;
     }

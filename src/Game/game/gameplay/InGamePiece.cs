@@ -389,8 +389,14 @@ public sealed partial class InGamePiece : Component
         if (pose == m_MeshPose && m_MeshColor == color) return;
         m_MeshPose = pose;
 
+        // Each block's place through the blocks' common parent: the bodies moved every block, and
+        // building each one's world matrix only to read its place costs a sine and cosine apiece.
         var origin = Transform.Position;
-        for (var b = 0; b < m_MeshBlocks.Length; b++) m_Centers[b] = m_MeshBlocks[b].BlockObject.Transform.Position - origin;
+        for (var b = 0; b < m_MeshBlocks.Length; b++)
+        {
+            var block = m_MeshBlocks[b].BlockObject.Transform;
+            m_Centers[b] = (block.Parent is { } parent ? parent.TransformPoint(block.LocalPosition) : block.Position) - origin;
+        }
         for (var b = 0; b < m_MeshBlocks.Length; b++)
             m_MeshBlocks[b].GetCorners(m_Centers, m_Corners.AsSpan(4 * b, 4));
         for (var v = 0; v < m_Vertices.Length; v++)

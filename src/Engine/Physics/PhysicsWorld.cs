@@ -97,7 +97,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     public void SyncTransforms()
     {
         foreach (var body in m_Bodies) body.SyncFromTransform();
-        foreach (var collider in m_Colliders) collider.Sync();
+        var layersVersion = Layers.Version;
+        foreach (var collider in m_Colliders) collider.Sync(layersVersion);
     }
 
     World CreateWorld()

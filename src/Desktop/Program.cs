@@ -21,9 +21,16 @@ public static class Program
     public static int Main(string[] args)
     {
         var frames = WholeNumber("--frames", "Quit after this many frames (for tests and pictures).", 1, int.MaxValue);
-        var level = WholeNumber("--level", "Start at this normal level (1 and up), to replay it or to test it.", 1, int.MaxValue);
+        // Bounded as the save is, so a win on the last level cannot write a level the save refuses.
+        var level = WholeNumber("--level", $"Start at this normal level (1 to {PlayerData.LEVEL_LIMIT}), to replay it or to test it.", 1, PlayerData.LEVEL_LIMIT);
         var challenge = WholeNumber("--challenge", $"Start at this challenge level (1 to {DataManager.CHALLENGE_MAX}).", 1, DataManager.CHALLENGE_MAX);
         var screenshot = new Option<string?>("--screenshot") { HelpName = "FILE", Description = "Save the last frame as a PNG file before quitting." };
+        // Found out before the frames are played, not after.
+        screenshot.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && (Directory.Exists(result.Tokens[0].Value) || Path.EndsInDirectorySeparator(result.Tokens[0].Value)))
+                result.AddError($"--screenshot: {LogText.Quote(result.Tokens[0].Value)} is a folder; name the PNG file to write in it.");
+        });
         var language = new Option<string?>("--lang")
         {
             HelpName = "CODE",
@@ -32,9 +39,15 @@ public static class Program
         language.Validators.Add(result =>
         {
             if (result.Tokens.Count == 1 && !IsGameLanguage(result.Tokens[0].Value))
-                result.AddError($"--lang: \"{result.Tokens[0].Value}\" is not a language of the game; use one of {string.Join(", ", s_LanguageCodes)}.");
+                result.AddError($"--lang: {LogText.Quote(result.Tokens[0].Value)} is not a language of the game; use one of {string.Join(", ", s_LanguageCodes)}.");
         });
         var dataDir = new Option<string?>("--data-dir") { HelpName = "DIR", Description = "Keep saved progress, settings and the log in this folder." };
+        // A folder the game cannot write would let the player play a whole session that is never saved.
+        dataDir.Validators.Add(result =>
+        {
+            if (result.Tokens.Count == 1 && DataFolderProblem(result.Tokens[0].Value) is { } problem)
+                result.AddError($"--data-dir: {LogText.Quote(result.Tokens[0].Value)} {problem}; name a folder the game can write.");
+        });
         var resetSave = new Option<bool>("--reset-save") { Description = "Start the progress afresh; the old save is kept as a file in the data folder." };
         var noAds = new Option<bool>("--no-ads") { Description = "Play with no adverts at all: every advert answers \"not ready\"." };
         var adsChannel = new Option<string>("--ads-channel") { Description = "The store channel the advert SDK reports.", DefaultValueFactory = _ => "desktop" };
@@ -80,11 +93,26 @@ public static class Program
             if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var value) && value >= min && value <= max)
                 return value;
             result.AddError(max == int.MaxValue
-                ? $"{name} takes a whole number from {min} up, not \"{text}\"."
-                : $"{name} takes a whole number from {min} to {max}, not \"{text}\".");
+                ? $"{name} takes a whole number from {min} up, not {LogText.Quote(text)}."
+                : $"{name} takes a whole number from {min} to {max}, not {LogText.Quote(text)}.");
             return null;
         },
     };
+
+    /// <summary>Why the game could not keep its data in <paramref name="folder"/>, or null when it can.</summary>
+    static string? DataFolderProblem(string folder)
+    {
+        if (File.Exists(folder)) return "is a file, not a folder";
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot be made ({e.Message})";
+        }
+        return DataFolder.IsWritable(folder) ? null : "cannot be written";
+    }
 
     static bool IsGameLanguage(string code) => SystemLanguageResolver.FromCommandLine(code) is
         SystemLanguage.English or SystemLanguage.French or SystemLanguage.Italian or SystemLanguage.Spanish or SystemLanguage.German

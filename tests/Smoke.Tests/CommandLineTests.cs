@@ -7,7 +7,8 @@ public sealed class CommandLineTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_Folder, recursive: true);
 
-    DesktopProgram.Outcome Run(params string[] arguments) => RunAlone([.. arguments, "--data-dir", Path.Combine(m_Folder, "data")]);
+    DesktopProgram.Outcome Run(params string[] arguments) =>
+        RunAlone(arguments.Contains("--data-dir") ? arguments : ["--data-dir", Path.Combine(m_Folder, "data"), .. arguments]);
 
     DesktopProgram.Outcome RunAlone(params string[] arguments) =>
         DesktopProgram.Run(arguments, m_Folder, underXvfb: false, environment: env =>
@@ -17,24 +18,79 @@ public sealed class CommandLineTests : IDisposable
             env.Remove("WAYLAND_DISPLAY");
         });
 
+    /// <summary>A table row's text with {folder} as this test's folder, {file} a file in it and {long} a 10,000-character value.</summary>
+    string Fill(string row)
+    {
+        var file = Path.Combine(m_Folder, "a-file");
+        File.WriteAllText(file, "");
+        return row.Replace("{folder}", m_Folder).Replace("{file}", file).Replace("{long}", new string('7', 10_000));
+    }
+
     [Theory]
     [InlineData("--frames abc", "--frames takes a whole number from 1 up, not \"abc\"")]
     [InlineData("--frames 0", "--frames takes a whole number from 1 up, not \"0\"")]
-    [InlineData("--level -3", "--level takes a whole number from 1 up")]
+    [InlineData("--frames -1", "--frames takes a whole number from 1 up, not \"-1\"")]
+    [InlineData("--frames 99999999999", "--frames takes a whole number from 1 up, not \"99999999999\"")]
+    [InlineData("--level -3", "--level takes a whole number from 1 to 1000000, not \"-3\"")]
+    [InlineData("--level 0", "--level takes a whole number from 1 to 1000000, not \"0\"")]
+    [InlineData("--level 1000001", "--level takes a whole number from 1 to 1000000, not \"1000001\"")]
+    [InlineData("--level 2147483648", "--level takes a whole number from 1 to 1000000, not \"2147483648\"")]
+    [InlineData("--level abc", "--level takes a whole number from 1 to 1000000, not \"abc\"")]
+    [InlineData("--level {long}", "(9800 more characters)")]
     [InlineData("--challenge 21", "--challenge takes a whole number from 1 to 20, not \"21\"")]
+    [InlineData("--challenge 0", "--challenge takes a whole number from 1 to 20, not \"0\"")]
     [InlineData("--lang xx", "\"xx\" is not a language of the game; use one of en, fr, it, es, de, zh")]
     [InlineData("--lang pt", "\"pt\" is not a language of the game")]
+    [InlineData("--lang {long}", "(9800 more characters)\" is not a language of the game")]
     [InlineData("--ads-faults crash", "crash")]
+    [InlineData("--ads-faults {long}", "(9800 more characters)")]
+    [InlineData("--data-dir {file}", "--data-dir: \"{file}\" is a file, not a folder")]
+    [InlineData("--data-dir {file}/data", "cannot be made")]
+    [InlineData("--data-dir /proc/softfall-data", "--data-dir: \"/proc/softfall-data\" cannot be made")]
+    [InlineData("--screenshot {folder}", "--screenshot: \"{folder}\" is a folder; name the PNG file to write in it")]
+    [InlineData("--screenshot {folder}/shots/", "is a folder")]
+    [InlineData("--frames 5 --level", "Required argument missing for option: '--level'")]
+    [InlineData("--lang", "Required argument missing for option: '--lang'")]
+    [InlineData("--data-dir", "Required argument missing for option: '--data-dir'")]
     [InlineData("--levle 3", "Unrecognized command or argument '--levle'")]
+    [InlineData("-l 3", "Unrecognized command or argument '-l'")]
+    [InlineData("level 3", "Unrecognized command or argument 'level'")]
     [InlineData("--level 2 --challenge 1", "--level and --challenge cannot both be given")]
     public void A_bad_command_line_says_what_is_wrong_and_exits_with_code_2(string arguments, string message)
     {
-        var outcome = Run(arguments.Split(' '));
+        var outcome = Run(Fill(arguments).Split(' '));
 
         Assert.True(outcome.ExitCode == 2, outcome.ToString());
-        Assert.Contains(message, outcome.Error);
+        Assert.Contains(Fill(message), outcome.Error);
         Assert.Contains("--help", outcome.Error);
         Assert.DoesNotContain("   at ", outcome.Error);
+        // A value of any length is echoed cut, never whole.
+        Assert.True(outcome.Error.Length < 1000, outcome.ToString());
+    }
+
+    [Fact]
+    public void A_data_folder_that_does_not_exist_yet_is_made_with_its_parents_and_gets_the_log()
+    {
+        var data = Path.Combine(m_Folder, "new", "deeper");
+
+        var outcome = Run("--data-dir", data, "--frames", "1");
+
+        // Past the command line: only the missing display stops it.
+        Assert.True(outcome.ExitCode == 1, outcome.ToString());
+        Assert.Contains("Softfall needs a graphical display", File.ReadAllText(Path.Combine(data, "softfall.log")));
+    }
+
+    [WindowedFact]
+    public void A_picture_that_cannot_be_written_says_so_and_ends_with_code_2_after_the_frames()
+    {
+        var data = Path.Combine(m_Folder, "data");
+
+        var outcome = DesktopProgram.Run(["--frames", "2", "--screenshot", "/proc/softfall/shot.png", "--data-dir", data], m_Folder, underXvfb: !DesktopProgram.HasDisplay);
+
+        Assert.True(outcome.ExitCode == 2, outcome.ToString());
+        var log = File.ReadAllText(Path.Combine(data, "softfall.log"));
+        Assert.Contains("[Graphics] Cannot save the frame to /proc/softfall/shot.png", log);
+        Assert.DoesNotContain("Unhandled exception", outcome.Error);
     }
 
     [Theory]

@@ -106,7 +106,8 @@ public static class DataFolder
         return Directory.CreateTempSubdirectory(FolderName + "-").FullName;
     }
 
-    static bool IsWritable(string folder)
+    /// <summary>Whether a new file can be made in the folder.</summary>
+    public static bool IsWritable(string folder)
     {
         try
         {

@@ -108,6 +108,13 @@ internal sealed class AssetCatalog
             Log.Warning($"[Assets] Content folder not found: {root}");
             return files;
         }
+        foreach (var folder in Directory.EnumerateDirectories(root, "*.*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            // A folder named as a file (a bad copy, a stray unzip) is no asset, but a missing one is worth a line.
+            var name = System.IO.Path.GetFileNameWithoutExtension(folder);
+            if (name.Length > 0 && System.IO.Path.HasExtension(folder))
+                Log.Error($"[Assets] {folder} is a folder, not a file; nothing is read from it as '{name}'");
+        }
         foreach (var path in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             // Notes for authors (README.md) live beside the content but are not assets.

@@ -1,3 +1,5 @@
+using System.Text;
+using System.Text.Unicode;
 using Fernwork.IO;
 using Fernwork.Patterns;
 using Softfall.Engine.Application;
@@ -27,10 +29,14 @@ public sealed class LocalizationEngine : ProtectedSingletonComponent<Localizatio
     public const string LOCALIZATION_ERROR = "LOC_ERROR";
     public const string DEFAULT_TABLE_ASSET = "Localization";
 
+    /// <summary>A line of the table longer than this is left out: no text of the game comes near it.</summary>
+    public const int MAX_LINE_LENGTH = 4096;
+
     public static event Action<Language>? OnLanguageChanged;
 
     readonly Dictionary<Language, bool> m_SupportsLanguage = [];
     CSVFileWithLineAndColumnHeaders? m_ParsedCSV;
+    bool m_TableDamaged;
     Language m_ActiveLanguage = Language.ENG;
     bool m_Quitting;
 
@@ -66,7 +72,8 @@ public sealed class LocalizationEngine : ProtectedSingletonComponent<Localizatio
         catch (Exception e) when (e is KeyNotFoundException or ArgumentNullException)
         {
             Log.Warning("[Localization] Trying to get unknown text with id " + id);
-            return LOCALIZATION_ERROR;
+            // A text lost with a damaged table shows its id, which says more to the player than the marker.
+            return _Instance is { m_TableDamaged: true } && id is not null ? id : LOCALIZATION_ERROR;
         }
     }
 
@@ -109,15 +116,12 @@ public sealed class LocalizationEngine : ProtectedSingletonComponent<Localizatio
     protected override void OnDestroy() => ApplicationLifetime.Quitting -= OnQuitting;
 
     /// <summary>Parses the table and picks the language, once.</summary>
-    /// <exception cref="FormatException">The table is missing or cannot be parsed.</exception>
     public void Initialize()
     {
         if (m_ParsedCSV is not null)
             return;
 
-        var table = LocalizationCSV ?? AssetLibrary.FindFile(DEFAULT_TABLE_ASSET)
-            ?? throw new FormatException($"[Localization] There is no localization table {DEFAULT_TABLE_ASSET}");
-        m_ParsedCSV = CSVParser.ParseCSVFileWithLineAndColumnHeaders(table);
+        m_ParsedCSV = ReadTable(LocalizationCSV ?? AssetLibrary.FindFile(DEFAULT_TABLE_ASSET));
 
         var columns = m_ParsedCSV.GetColumnHeaders();
         foreach (var language in Enum.GetValues<Language>())
@@ -159,4 +163,43 @@ public sealed class LocalizationEngine : ProtectedSingletonComponent<Localizatio
     }
 
     void OnQuitting() => m_Quitting = true;
+
+    /// <summary>
+    /// The table with every line that can be read. A missing, unreadable or damaged table is told in
+    /// one error line; the texts it cannot give then show their ids.
+    /// </summary>
+    CSVFileWithLineAndColumnHeaders ReadTable(AssetFile? file)
+    {
+        var problems = new List<string>();
+        var table = new CSVFileWithLineAndColumnHeaders([[new CSVEntry("")]], []);
+        try
+        {
+            if (file is null)
+                problems.Add("there is no such file");
+            else
+                table = CSVParser.ParseCSVStringWithLineAndColumnHeaders(ReadText(file, problems), problems.Add, MAX_LINE_LENGTH);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            problems.Insert(0, e.Message);
+        }
+        m_TableDamaged = problems.Count > 0;
+        if (m_TableDamaged)
+        {
+            var more = problems.Count > 1 ? $", and {problems.Count - 1} more" : "";
+            Log.Error($"[Localization] The localization table {file?.Path ?? DEFAULT_TABLE_ASSET} is missing or damaged ({problems[0]}{more}); " +
+                      $"{table.LineCount} texts are read, the others show their ids.");
+        }
+        return table;
+    }
+
+    /// <summary>The file as UTF-8 text; bytes that are not UTF-8 are read as replacement characters, and said so.</summary>
+    static string ReadText(AssetFile file, List<string> problems)
+    {
+        var bytes = file.ReadBytes();
+        if (!Utf8.IsValid(bytes))
+            problems.Add("it holds bytes that are not UTF-8");
+        using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
 }

@@ -15,9 +15,13 @@ public sealed class GameplayFixture : HeadlessFixture
     readonly TempFolder m_Folder = new();
     readonly string m_Content;
 
-    public GameplayFixture(params (string Name, string Json)[] levels)
+    public GameplayFixture(params (string Name, string Json)[] levels) : this(_ => { }, levels) { }
+
+    /// <summary>The same, with <paramref name="prepareContent"/> given the content folder before the game starts.</summary>
+    public GameplayFixture(Action<string> prepareContent, params (string Name, string Json)[] levels)
     {
         m_Content = ContentCopy.Make(m_Folder.Path, levels);
+        prepareContent(m_Content);
         (Controller, Player) = LevelVerifier.StartGame(Host, m_Folder.File("data"), m_Content);
     }
 

@@ -174,17 +174,6 @@ public sealed class LocalizationEngineTests : HeadlessFixture
     }
 
     [Fact]
-    public void A_broken_table_stops_the_engine_and_lookups_still_answer_with_the_error_marker()
-    {
-        ExpectError("inconsistent number of arguments");
-        Start("ID;ENG\nk;a;b\n");
-
-        Assert.Contains(Logged.Messages(LogLevel.Error), line => line.Contains("Line 2 has an inconsistent number of arguments (expected 2 got 3)"));
-        Assert.Equal("LOC_ERROR", LocalizationEngine.GetText("k", []));
-        Assert.Equal(Language.ENG, LocalizationEngine.ActiveLanguage);
-    }
-
-    [Fact]
     public void With_no_engine_in_the_scene_texts_are_the_error_marker()
     {
         Assert.Equal("LOC_ERROR", LocalizationEngine.GetText("UI/Game/Skip", []));

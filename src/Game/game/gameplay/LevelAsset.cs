@@ -3,6 +3,7 @@ using brackenfold.KLO.Art;
 using brackenfold.KLO.Data;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
+using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Physics;
 using Softfall.Engine.Rendering;
 
@@ -23,6 +24,15 @@ public static class LevelAsset
     static readonly Vector3 s_RotatorOffset = new(0f, -1.45f, -0.1f);
 
     const float ROTATOR_SIZE = 0.95f;
+
+    // Bounds far beyond any authored level, so a damaged file cannot build a world of its own.
+    const int MAX_DOTTED_LINE_DELTA = 200;
+    const float MAX_REACH = 100f;
+    const float MAX_HOLDER_SPACING = 20f;
+    const int MAX_PIECES = 64;
+    const int MAX_OBSTACLES = 64;
+    const int MAX_BATCHES = 16;
+    const int MAX_HOLDERS_PER_BATCH = 8;
 
     public static void RegisterLoader() => AssetLibrary.RegisterLoader(file => IsLevelFile(file) ? Build(file) : null);
 
@@ -127,40 +137,53 @@ public static class LevelAsset
     static void Validate(LevelFile data)
     {
         var a = data.Arena ?? throw new FormatException("the level has no arena");
-        if (a.Width is < 1 or > 6 || a.Height is < 1 or > 6 || a.DottedLineHeight < 1 || a.DottedLineHeight > a.Height + 2)
-            throw new FormatException($"arena numbers out of range (width {a.Width}, height {a.Height}, dotted line {a.DottedLineHeight})");
+        if (a.Width is < 1 or > 6 || a.Height is < 1 or > 6 || a.DottedLineHeight < 1 || a.DottedLineHeight > a.Height + 2
+            || Math.Abs((long)a.DottedLineDelta) > MAX_DOTTED_LINE_DELTA)
+            throw new FormatException($"arena numbers out of range (width {a.Width}, height {a.Height}, dotted line {a.DottedLineHeight}, moved by {a.DottedLineDelta})");
         if (data.Pieces is null || data.Obstacles is null || data.Batches is null)
             throw new FormatException("the pieces, obstacles and batches must be lists");
         if (data.Batches.Count == 0 || data.Batches.Any(b => b is null || b.Count == 0))
             throw new FormatException("a level needs at least one batch, and no batch may be empty");
+        if (data.Pieces.Count > MAX_PIECES || data.Obstacles.Count > MAX_OBSTACLES || data.Batches.Count > MAX_BATCHES || data.Batches.Any(b => b.Count > MAX_HOLDERS_PER_BATCH))
+            throw new FormatException($"too many parts ({data.Pieces.Count} pieces, {data.Obstacles.Count} obstacles, {data.Batches.Count} batches, {data.Batches.Max(b => b.Count)} holders in the longest batch)");
         foreach (var piece in data.Pieces)
         {
             if (piece is null) throw new FormatException("a piece entry is null");
             CheckShape(piece.Shape);
-            CheckFinite(piece.X, piece.Y);
+            CheckRotation(piece.Rotation);
+            CheckWithinReach(piece.X, piece.Y);
         }
         foreach (var obstacle in data.Obstacles)
         {
             if (obstacle is null) throw new FormatException("an obstacle entry is null");
-            CheckFinite(obstacle.X, obstacle.Y, obstacle.Width, obstacle.Height, obstacle.Rotation);
+            CheckWithinReach(obstacle.X, obstacle.Y, obstacle.Width, obstacle.Height);
+            if (!float.IsFinite(obstacle.Rotation)) throw new FormatException("an obstacle's rotation is not a finite number");
             if (obstacle.Width <= 0f || obstacle.Height <= 0f) throw new FormatException("an obstacle has no size");
         }
         foreach (var holder in data.Batches.SelectMany(b => b))
         {
             if (holder is null) throw new FormatException("a holder entry is null");
             CheckShape(holder.Shape);
+            CheckRotation(holder.Rotation);
         }
-        CheckFinite(data.SpaceBetweenHolders);
+        if (data.SpaceBetweenHolders is not (> 0f and <= MAX_HOLDER_SPACING))
+            throw new FormatException($"the space between holders is {data.SpaceBetweenHolders}, outside 0 to {MAX_HOLDER_SPACING}");
     }
 
     static void CheckShape(string? name)
     {
         if (string.IsNullOrEmpty(name) || AssetLibrary.Load<PieceData>(name) is null)
-            throw new FormatException($"no piece shape named '{name}'");
+            throw new FormatException($"no piece shape named {LogText.Quote(name)}");
     }
 
-    static void CheckFinite(params float[] values)
+    // The reader takes "_90, _180" as the two flags together, which is no quarter turn.
+    static void CheckRotation(PieceRotation rotation)
     {
-        if (values.Any(v => !float.IsFinite(v))) throw new FormatException("a number is not finite");
+        if (!Enum.IsDefined(rotation)) throw new FormatException($"{(int)rotation} degrees is not a rotation of a piece");
+    }
+
+    static void CheckWithinReach(params float[] values)
+    {
+        if (values.Any(v => !(MathF.Abs(v) <= MAX_REACH))) throw new FormatException($"a position or size is not a number within {MAX_REACH} of the arena");
     }
 }

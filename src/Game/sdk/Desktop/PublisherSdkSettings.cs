@@ -1,3 +1,5 @@
+using Softfall.Engine.Diagnostics;
+
 namespace SLGamesSdkTools.Desktop;
 
 /// <summary>
@@ -42,7 +44,7 @@ public sealed record PublisherSdkSettings
             };
             if (fault is null)
             {
-                error = $"Unknown advert fault \"{name}\": use nofill, init, double-reward or out-of-order.";
+                error = $"Unknown advert fault {LogText.Quote(name)}: use nofill, init, double-reward or out-of-order.";
                 return false;
             }
             faults |= fault.Value;

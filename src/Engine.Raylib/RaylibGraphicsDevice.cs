@@ -189,7 +189,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    /// <summary>Finishes the frame and shows it over the whole window.</summary>
+    /// <summary>Finishes the frame in the render target; <see cref="Present"/> shows it.</summary>
     public void EndFrame()
     {
         m_Shaders.Release();
@@ -197,14 +197,29 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.EnableBackfaceCulling();
         RL.EndTextureMode();
         m_Textures.EndFrame();
-        Present();
     }
 
-    /// <summary>Shows the last finished frame again, as when the window first appears.</summary>
+    /// <summary>Shows the last finished frame over the whole window.</summary>
     public void Present()
     {
-        var window = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         PrepareTargetFiltering(RL.GetRenderWidth() / (float)TargetWidth);
+        DrawTargetToWindow();
+    }
+
+    /// <summary>
+    /// Shows the window's first frame without building the target's mipmaps: a software renderer takes
+    /// a long while over the first build, and the window would wait for it. The frames after it are
+    /// filtered as <see cref="Present"/> filters them.
+    /// </summary>
+    public void PresentFirst()
+    {
+        if (m_TargetHasMipmaps) PrepareTargetFiltering(RL.GetRenderWidth() / (float)TargetWidth);
+        DrawTargetToWindow();
+    }
+
+    void DrawTargetToWindow()
+    {
+        var window = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
         RL.BeginDrawing();
         RL.ClearBackground(RaylibColor.Black);
         // The target's rows run bottom-up, as the frame's y does; the negative height shows it upright.

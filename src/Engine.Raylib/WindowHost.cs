@@ -151,17 +151,22 @@ public sealed class WindowHost
             Loop.RunFrame(m_Paused ? 0f : delta);
             graphics.EndFrame();
             if (frames == 0) ShowWindow(graphics);
+            else graphics.Present();
             RememberPlacementOnceSettled(now.TotalSeconds);
             frames++;
         }
     }
 
-    /// <summary>The first frame is drawn: the window appears with it, at the size and place it had last time.</summary>
+    /// <summary>
+    /// The first frame is drawn: the window appears with it, at the size and place it had last time.
+    /// The frame rate is capped from then on, so the first frame is not held back to the cap's pace.
+    /// </summary>
     void ShowWindow(RaylibGraphicsDevice graphics)
     {
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         if (m_Windowed.Fullscreen) EnterFullscreen();
-        graphics.Present();
+        graphics.PresentFirst();
+        CapFrameRate();
         using var process = Process.GetCurrentProcess();
         Log.Info($"[WindowHost] First frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the program started.");
     }
@@ -245,12 +250,11 @@ public sealed class WindowHost
     {
         RL.SetWindowMinSize(90, 160);
         var monitor = RL.GetCurrentMonitor();
-        var refreshRate = RL.GetMonitorRefreshRate(monitor);
-        // A cap in case the driver ignores vsync: never spin the CPU at thousands of frames a second.
-        RL.SetTargetFPS(refreshRate > 0 ? refreshRate : 60);
 
         if (WindowPlacement.Load(Runtime.Preferences) is { } saved && IsOnAMonitor(saved))
         {
+            // Kept as saved, so that a quit without a move or resize writes nothing.
+            m_Saved = saved;
             m_Windowed = saved;
             RL.SetWindowSize(saved.Width, saved.Height);
             RL.SetWindowPosition(saved.X, saved.Y);
@@ -258,6 +262,13 @@ public sealed class WindowHost
         }
         FitWindowToMonitor(monitor);
         m_Windowed = CurrentWindowed();
+    }
+
+    /// <summary>A cap in case the driver ignores vsync: never spin the CPU at thousands of frames a second.</summary>
+    static void CapFrameRate()
+    {
+        var refreshRate = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        RL.SetTargetFPS(refreshRate > 0 ? refreshRate : 60);
     }
 
     static bool IsOnAMonitor(WindowPlacement placement)

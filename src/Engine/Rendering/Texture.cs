@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Softfall.Engine.Rendering;
 
 /// <summary>
@@ -70,7 +72,9 @@ public sealed class Texture
 
     public void Fill(Color color)
     {
-        for (var i = 0; i < m_Pixels.Length; i += 4) Write(i, color);
+        // One pixel converted, then copied four bytes at a time: every new texture is filled once.
+        Span<byte> pixel = [ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A)];
+        MemoryMarshal.Cast<byte, uint>(m_Pixels.AsSpan()).Fill(MemoryMarshal.Read<uint>(pixel));
         Version++;
     }
 

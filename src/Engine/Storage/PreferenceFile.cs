@@ -23,6 +23,7 @@ internal sealed class PreferenceFile
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        TypeInfoResolver = PreferenceJsonContext.Default,
     };
 
     public PreferenceFile(string folder, string fileName)

@@ -18,6 +18,7 @@ internal static class ContentJson
         RespectNullableAnnotations = true,
         WriteIndented = true,
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new ColorHexJsonConverter() },
+        TypeInfoResolver = ContentJsonContext.Default,
     };
 
     /// <exception cref="FormatException">The file is not a valid asset of that type.</exception>

@@ -25,21 +25,57 @@ public static class DataAssetLoaders
             return palette;
         });
         AssetLibrary.RegisterLoader(ContentJson.Read<RegistryData>);
-        AssetLibrary.RegisterLoader(file => file.Path.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? PictureSprite(file) : null);
+        AssetLibrary.RegisterLoader(file => IsPicture(file) ? PictureSprite(file) : null);
         AssetLibrary.Register(WHITE_PIXEL, () => Texture.White);
         AssetLibrary.Register(WHITE_PIXEL, () => Sprite.FromTexture(Texture.White));
     }
 
     // Decoded once per file and version for the whole process: every new game of a test run reads the same pictures.
-    static readonly ConcurrentDictionary<(string Path, DateTime Written), (int Width, int Height, byte[] Pixels)> s_Pictures = new();
+    static readonly ConcurrentDictionary<(string Path, DateTime Written), Lazy<(int Width, int Height, byte[] Pixels)>> s_Pictures = new();
+
+    /// <summary>
+    /// Starts decoding the content's pictures on the thread pool, so the skins menu, built before the
+    /// first frame, finds them ready instead of decoding them one by one on the window's thread.
+    /// </summary>
+    public static void DecodePicturesInBackground()
+    {
+        foreach (var name in AssetLibrary.FileNames)
+        {
+            if (AssetLibrary.FindFile(name) is not { } file || !IsPicture(file)) continue;
+            _ = Task.Run(() =>
+            {
+                // A picture that cannot be read is reported when it is asked for, on the window's thread.
+                try { Decoded(file); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException) { }
+            });
+        }
+    }
+
+    static bool IsPicture(AssetFile file) => file.Path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>A picture of the content (a skin's preview) as a sprite, pixel for pixel.</summary>
     static Sprite PictureSprite(AssetFile file)
     {
-        var (width, height, pixels) = s_Pictures.GetOrAdd((file.Path, File.GetLastWriteTimeUtc(file.Path)), _ => BottomRowFirst(file));
+        var (width, height, pixels) = Decoded(file);
         var texture = new Texture(width, height, file.Name);
         texture.SetPixels(pixels);
         return Sprite.FromTexture(texture);
+    }
+
+    /// <summary>The picture's pixels, decoded by whichever thread asks first; a failure is not kept, so the next ask reads the file again.</summary>
+    static (int Width, int Height, byte[] Pixels) Decoded(AssetFile file)
+    {
+        var key = (file.Path, File.GetLastWriteTimeUtc(file.Path));
+        var decoding = s_Pictures.GetOrAdd(key, _ => new Lazy<(int, int, byte[])>(() => BottomRowFirst(file)));
+        try
+        {
+            return decoding.Value;
+        }
+        catch
+        {
+            s_Pictures.TryRemove(KeyValuePair.Create(key, decoding));
+            throw;
+        }
     }
 
     static (int Width, int Height, byte[] Pixels) BottomRowFirst(AssetFile file)

@@ -28,6 +28,7 @@ public static class GameSceneBuilder
     public static void RegisterAssets()
     {
         DataAssetLoaders.Register();
+        DataAssetLoaders.DecodePicturesInBackground();
         GameSprites.RegisterAll();
         GameSprites.PaintInBackground();
         GameTemplates.RegisterAll();

@@ -404,7 +404,8 @@ public sealed partial class InGamePiece : Component
             int start = m_WeldStarts[v], end = m_WeldStarts[v + 1];
             var sum = Vector3.Zero;
             for (var w = start; w < end; w++) sum += m_Corners[m_WeldCorners[w]];
-            m_Vertices[v] = sum / (end - start);
+            // An outer corner is its block's own: nothing to divide.
+            m_Vertices[v] = end - start == 1 ? sum : sum / (end - start);
         }
 
         if (m_MeshColor != color)

@@ -127,6 +127,7 @@ public static class Program
         if (options.ResetSave) SaveReset.Run(DataFolder.Path, DateTime.Now);
 
         var host = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot, FontCacheFolder = DataFolder.Path });
+        DataAssetLoaders.WarmUpReaderInBackground();
         var exitCode = host.Run(_ =>
         {
             // The runtime closes the sound card when the window host disposes it.

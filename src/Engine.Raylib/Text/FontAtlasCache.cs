@@ -96,8 +96,8 @@ public sealed class FontAtlasCache(string folder)
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 buffer.Position = 0;
+                // Not forced to the disk: a copy a power cut tears fails its checksum and is built again.
                 buffer.CopyTo(stream);
-                stream.Flush(flushToDisk: true);
             }
             File.Move(temporary, FilePath, overwrite: true);
             return true;

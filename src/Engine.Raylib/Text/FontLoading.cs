@@ -5,7 +5,7 @@ using Font = Softfall.Engine.Text.Font;
 
 namespace Softfall.Engine.Raylib.Text;
 
-/// <summary>A font being found and rasterized in the background.</summary>
+/// <summary>A font being found and rasterized, or read from its cache, in the background.</summary>
 public sealed class FontLoading
 {
     // A quit this soon after the start waits this long at most for the atlas cache to be written.

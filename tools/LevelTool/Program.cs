@@ -18,6 +18,9 @@ var readme = new Option<string?>("--readme") { Description = "Also write the tab
 var fairness = new Command("fairness", "Measure every level for a hand: replays won with drop errors of ±0.25 and ±0.4, careless plays lost.") { jobs, only, replays, readme };
 fairness.SetAction(r => Fairness(r.GetValue(jobs), r.GetValue(only), r.GetValue(replays), r.GetValue(readme)));
 
+var fingerprint = new Command("fingerprint", "Print a hash of every piece's final pose after each level's hint replay and one careless play; equal hashes mean identical play.") { jobs, only };
+fingerprint.SetAction(r => Fingerprint(r.GetValue(jobs), r.GetValue(only)));
+
 var from = new Option<int>("--from") { Description = "First normal level to generate.", DefaultValueFactory = _ => 3 };
 var to = new Option<int>("--to") { Description = "Last normal level to generate.", DefaultValueFactory = _ => 104 };
 var challenges = new Option<int>("--challenges") { Description = "Challenge levels 1 .. this to generate.", DefaultValueFactory = _ => 20 };
@@ -56,7 +59,7 @@ var staging = new Option<string>("--staging")
 var previews = new Command("previews", "Draw every palette of the registry in the palette preview and install the captures as the skins menu's pictures.") { staging };
 previews.SetAction(r => PalettePreviews.Generate(r.GetValue(staging)!));
 
-var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, careless, fairness, generate, shot, sheet, previews };
+var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, careless, fairness, fingerprint, generate, shot, sheet, previews };
 return root.Parse(args).Invoke();
 
 static List<string> Names(string? only) =>
@@ -100,6 +103,19 @@ static int Verify(int jobs, string? only)
 
     static bool Fine(string[] r) => r[1] == "won" && float.Parse(r[2], CultureInfo.InvariantCulture) <= LevelAuthoring.MaxSettleSeconds
         && float.Parse(r[3], CultureInfo.InvariantCulture) > LevelAuthoring.MinClearance && float.Parse(r[4], CultureInfo.InvariantCulture) <= LevelAuthoring.MaxShapeDeviation;
+}
+
+static int Fingerprint(int jobs, string? only)
+{
+    var rows = Work("fingerprint", [], only, jobs, level =>
+    {
+        var (hint, careless) = PoseFingerprint.Of(DataFolder(), level.Number, level.IsChallenge);
+        Result(Name(level.Number, level.IsChallenge), hint, careless);
+    });
+    if (only is not null) return 0;
+    foreach (var r in rows) Console.WriteLine($"{r[0],-14} {r[1]} {r[2]}");
+    Console.WriteLine($"{rows.Count} levels");
+    return 0;
 }
 
 static int Careless(int jobs, string? only, int replays)

@@ -144,8 +144,8 @@ public abstract class Collider2D : Component
         Attach();
     }
 
-    /// <summary>Before a step or query: follow a changed shape, pose, scale or layer.</summary>
-    internal void Sync()
+    /// <summary>Before a step or query: follow a changed shape, pose, scale or layer (the world's layer table being at <paramref name="layersVersion"/>).</summary>
+    internal void Sync(int layersVersion)
     {
         if (m_Body is null) return;
         if (m_ShapeDirty)
@@ -158,7 +158,7 @@ public abstract class Collider2D : Component
             if (!NearlyEqual(RelativeToBody(), m_BuiltRelative)) Rebuild();
             else if (m_OwnsBody) MoveOwnBody();
         }
-        if (GameObject.Layer != m_FilterLayer || PhysicsWorld.Current.Layers.Version != m_FilterVersion) ApplyFilter();
+        if (GameObject.Layer != m_FilterLayer || layersVersion != m_FilterVersion) ApplyFilter();
     }
 
     /// <summary>The body's own step moved this transform; nothing to follow.</summary>

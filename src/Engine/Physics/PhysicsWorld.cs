@@ -24,10 +24,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     readonly List<Rigidbody2D> m_Bodies = [];
     readonly List<Collider2D> m_Colliders = [];
     readonly List<SpringJoint2D> m_Springs = [];
-    readonly List<Rigidbody2D> m_SpringBodies = [];
+    readonly SpringSolver m_SpringSolver = new();
     readonly TriggerEventQueue m_Triggers = new();
     SolverIterations m_Iterations;
-    int m_SpringStamp;
     int m_LastColliderId;
 
     internal PhysicsWorld()
@@ -98,7 +97,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem
     public void SyncTransforms()
     {
         foreach (var body in m_Bodies) body.SyncFromTransform();
-        foreach (var collider in m_Colliders) collider.Sync();
+        var layersVersion = Layers.Version;
+        foreach (var collider in m_Colliders) collider.Sync(layersVersion);
     }
 
     World CreateWorld()
@@ -115,16 +115,9 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     void SolveSprings(float dt)
     {
-        m_SpringStamp++;
-        m_SpringBodies.Clear();
-        var gravityStep = Gravity * dt;
-        var active = 0;
-        foreach (var spring in m_Springs)
-            if (spring.PrepareStep(dt, m_SpringStamp, gravityStep, m_SpringBodies)) active++;
-        if (active == 0) return;
-        for (var i = 0; i < VelocityIterations; i++)
-            foreach (var spring in m_Springs) spring.SolveVelocity();
-        foreach (var body in m_SpringBodies) body.StoreSolverState();
+        m_SpringSolver.Begin(Gravity * dt);
+        foreach (var spring in m_Springs) spring.PrepareStep(dt, m_SpringSolver);
+        m_SpringSolver.Solve(VelocityIterations);
     }
 
     Vector2 AwayFromOtherBodies(Vector2 position, string name)

@@ -31,7 +31,8 @@ public sealed class Rigidbody2D : Component
     [NonSerialized] int m_SeenVersion = -1;
     [NonSerialized] AetherVector2 m_WrittenPosition;
     [NonSerialized] float m_WrittenAngle;
-    [NonSerialized] internal SpringBodyState SolverState;
+    [NonSerialized] internal int SolverStamp;
+    [NonSerialized] internal int SolverIndex;
 
     public RigidbodyType2D BodyType
     {
@@ -265,7 +266,7 @@ public sealed class Rigidbody2D : Component
         m_WrittenPosition = position;
         m_WrittenAngle = angle;
         var transform = Transform;
-        transform.SetPositionAndRotation(new Vector3(position.X, position.Y, transform.Position.Z), angle * AetherConversions.RadiansToDegrees);
+        transform.SetPositionAndRotation(new Vector3(position.X, position.Y, transform.WorldZ), angle * AetherConversions.RadiansToDegrees);
         m_SeenVersion = transform.Version;
         foreach (var collider in m_Colliders) collider.MarkPoseSeen();
     }
@@ -274,28 +275,24 @@ public sealed class Rigidbody2D : Component
     /// Loads the velocities the springs work on, once per step, with this step's gravity already in:
     /// springs then hold a resting load as stiffly as their frequency says.
     /// </summary>
-    internal ref SpringBodyState LoadSolverState(int stamp, Vector2 gravityStep, List<Rigidbody2D> loaded)
+    internal void LoadSolverState(ref SpringBodyState state, Vector2 gravityStep)
     {
-        if (SolverState.Stamp == stamp) return ref SolverState;
         var body = m_Body!;
         var dynamic = IsDynamic && body.Mass > 0f;
-        SolverState.Stamp = stamp;
-        SolverState.Gravity = dynamic ? gravityStep * m_GravityScale : Vector2.Zero;
-        SolverState.Velocity = body.LinearVelocity.ToNumerics() + SolverState.Gravity;
-        SolverState.AngularVelocity = body.AngularVelocity;
-        SolverState.InverseMass = dynamic ? 1f / body.Mass : 0f;
+        state.Gravity = dynamic ? gravityStep * m_GravityScale : Vector2.Zero;
+        state.Velocity = body.LinearVelocity.ToNumerics() + state.Gravity;
+        state.AngularVelocity = body.AngularVelocity;
+        state.InverseMass = dynamic ? 1f / body.Mass : 0f;
         var centralInertia = body.Inertia - body.Mass * body.LocalCenter.LengthSquared();
-        SolverState.InverseInertia = dynamic && !m_FreezeRotation && centralInertia > 0f ? 1f / centralInertia : 0f;
-        loaded.Add(this);
-        return ref SolverState;
+        state.InverseInertia = dynamic && !m_FreezeRotation && centralInertia > 0f ? 1f / centralInertia : 0f;
     }
 
     /// <summary>Hands the springs' result back, less the gravity the library's step adds itself.</summary>
-    internal void StoreSolverState()
+    internal void StoreSolverState(in SpringBodyState state)
     {
         if (!IsDynamic || m_Body is null) return;
-        m_Body.LinearVelocity = (SolverState.Velocity - SolverState.Gravity).ToAether();
-        m_Body.AngularVelocity = SolverState.AngularVelocity;
+        m_Body.LinearVelocity = (state.Velocity - state.Gravity).ToAether();
+        m_Body.AngularVelocity = state.AngularVelocity;
     }
 
     void TeleportToTransform()

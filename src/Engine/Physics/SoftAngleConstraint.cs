@@ -7,8 +7,9 @@ namespace Softfall.Engine.Physics;
 /// </summary>
 internal struct SoftAngleConstraint
 {
-    float m_Error;
-    float m_Mass;
+    // −(mass scale) × mass and bias rate × error, fixed for the step.
+    float m_Gain;
+    float m_Bias;
     SoftStep m_Soft;
     float m_Accumulated;
 
@@ -16,21 +17,21 @@ internal struct SoftAngleConstraint
     /// <paramref name="error"/> is the relative turn of B to A minus the reference, in radians.
     /// False when neither body can turn.
     /// </summary>
-    public bool Prepare(float error, in SpringBodyState a, in SpringBodyState b, float frequency, float dampingRatio, float dt)
+    public bool Prepare(float error, in SpringBodyState a, in SpringBodyState b, SoftStep soft)
     {
         m_Accumulated = 0f;
         var k = a.InverseInertia + b.InverseInertia;
         if (k <= 0f) return false;
-        m_Mass = 1f / k;
-        m_Error = error;
-        m_Soft = SoftStep.For(frequency, dampingRatio, dt);
+        m_Soft = soft;
+        m_Gain = -m_Soft.MassScale * (1f / k);
+        m_Bias = m_Soft.BiasRate * error;
         return true;
     }
 
     public void Solve(ref SpringBodyState a, ref SpringBodyState b)
     {
         var speed = b.AngularVelocity - a.AngularVelocity;
-        var impulse = -m_Soft.MassScale * m_Mass * (speed + m_Soft.BiasRate * m_Error) - m_Soft.ImpulseScale * m_Accumulated;
+        var impulse = m_Gain * (speed + m_Bias) - m_Soft.ImpulseScale * m_Accumulated;
         m_Accumulated += impulse;
         a.AngularVelocity -= a.InverseInertia * impulse;
         b.AngularVelocity += b.InverseInertia * impulse;
@@ -39,7 +40,8 @@ internal struct SoftAngleConstraint
     /// <summary>The same turn in (-π, π], so a pair that went round once is not wound back.</summary>
     public static float Wrap(float angle)
     {
-        angle %= 2f * MathF.PI;
+        // The remainder leaves a turn under a full one as it is; only larger ones pay for it.
+        if (!(MathF.Abs(angle) < 2f * MathF.PI)) angle %= 2f * MathF.PI;
         if (angle > MathF.PI) angle -= 2f * MathF.PI;
         else if (angle <= -MathF.PI) angle += 2f * MathF.PI;
         return angle;

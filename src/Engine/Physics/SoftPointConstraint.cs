@@ -37,8 +37,9 @@ internal struct SoftPointConstraint
 
     bool m_AlongAxis;
     Vector2 m_Axis;
-    Vector2 m_Error;
-    float m_AxialError;
+    // The error terms times the bias rate, fixed for the step: Solve adds them as they are.
+    Vector2 m_Bias;
+    float m_AxialBias;
     float m_AxialMass;
     float m_Mass11, m_Mass12, m_Mass22;
     Vector2 m_Accumulated;
@@ -48,13 +49,13 @@ internal struct SoftPointConstraint
     /// anchor; <paramref name="separation"/> from anchor A to anchor B. False when neither body can move.
     /// </summary>
     public bool Prepare(Vector2 armA, Vector2 armB, Vector2 separation, in SpringBodyState a, in SpringBodyState b,
-        float restLength, float frequency, float dampingRatio, float dt)
+        float restLength, SoftStep soft)
     {
         m_ArmA = armA;
         m_ArmB = armB;
         m_Accumulated = Vector2.Zero;
 
-        m_Soft = SoftStep.For(frequency, dampingRatio, dt);
+        m_Soft = soft;
 
         float mA = a.InverseMass, mB = b.InverseMass, iA = a.InverseInertia, iB = b.InverseInertia;
         m_AlongAxis = restLength > PointDistance;
@@ -62,7 +63,7 @@ internal struct SoftPointConstraint
         {
             var length = separation.Length();
             m_Axis = length > 1e-6f ? separation / length : Vector2.UnitY;
-            m_AxialError = length - restLength;
+            m_AxialBias = m_Soft.BiasRate * (length - restLength);
             var crA = Cross(armA, m_Axis);
             var crB = Cross(armB, m_Axis);
             var k = mA + mB + iA * crA * crA + iB * crB * crB;
@@ -70,7 +71,7 @@ internal struct SoftPointConstraint
             return k > 0f;
         }
 
-        m_Error = separation;
+        m_Bias = m_Soft.BiasRate * separation;
         var k11 = mA + mB + iA * armA.Y * armA.Y + iB * armB.Y * armB.Y;
         var k12 = -iA * armA.X * armA.Y - iB * armB.X * armB.Y;
         var k22 = mA + mB + iA * armA.X * armA.X + iB * armB.X * armB.X;
@@ -85,30 +86,39 @@ internal struct SoftPointConstraint
 
     public void Solve(ref SpringBodyState a, ref SpringBodyState b)
     {
-        var relative = b.Velocity + Cross(b.AngularVelocity, m_ArmB) - a.Velocity - Cross(a.AngularVelocity, m_ArmA);
-        Vector2 impulse;
+        // Written out per axis: the vector form made the compiler shuffle lanes through memory on the
+        // path each iteration waits on. The operations and their order are those of the vector form,
+        // v_B + ω_B × r_B − v_A − ω_A × r_A, so every result is the same to the bit.
+        var relativeX = b.Velocity.X + -b.AngularVelocity * m_ArmB.Y - a.Velocity.X - -a.AngularVelocity * m_ArmA.Y;
+        var relativeY = b.Velocity.Y + b.AngularVelocity * m_ArmB.X - a.Velocity.Y - a.AngularVelocity * m_ArmA.X;
+        float impulseX, impulseY;
         if (m_AlongAxis)
         {
-            var speed = Vector2.Dot(m_Axis, relative);
-            var lambda = -m_Soft.MassScale * m_AxialMass * (speed + m_Soft.BiasRate * m_AxialError) - m_Soft.ImpulseScale * m_Accumulated.X;
+            var speed = Vector2.Dot(m_Axis, new Vector2(relativeX, relativeY));
+            var lambda = -m_Soft.MassScale * m_AxialMass * (speed + m_AxialBias) - m_Soft.ImpulseScale * m_Accumulated.X;
             m_Accumulated.X += lambda;
-            impulse = lambda * m_Axis;
+            impulseX = lambda * m_Axis.X;
+            impulseY = lambda * m_Axis.Y;
         }
         else
         {
-            var rhs = relative + m_Soft.BiasRate * m_Error;
-            var response = new Vector2(m_Mass11 * rhs.X + m_Mass12 * rhs.Y, m_Mass12 * rhs.X + m_Mass22 * rhs.Y);
-            impulse = -m_Soft.MassScale * response - m_Soft.ImpulseScale * m_Accumulated;
-            m_Accumulated += impulse;
+            var rhsX = relativeX + m_Bias.X;
+            var rhsY = relativeY + m_Bias.Y;
+            var massScale = -m_Soft.MassScale;
+            impulseX = massScale * (m_Mass11 * rhsX + m_Mass12 * rhsY) - m_Soft.ImpulseScale * m_Accumulated.X;
+            impulseY = massScale * (m_Mass12 * rhsX + m_Mass22 * rhsY) - m_Soft.ImpulseScale * m_Accumulated.Y;
+            m_Accumulated.X += impulseX;
+            m_Accumulated.Y += impulseY;
         }
 
-        a.Velocity -= a.InverseMass * impulse;
-        a.AngularVelocity -= a.InverseInertia * Cross(m_ArmA, impulse);
-        b.Velocity += b.InverseMass * impulse;
-        b.AngularVelocity += b.InverseInertia * Cross(m_ArmB, impulse);
+        a.Velocity.X -= a.InverseMass * impulseX;
+        a.Velocity.Y -= a.InverseMass * impulseY;
+        a.AngularVelocity -= a.InverseInertia * (m_ArmA.X * impulseY - m_ArmA.Y * impulseX);
+        b.Velocity.X += b.InverseMass * impulseX;
+        b.Velocity.Y += b.InverseMass * impulseY;
+        b.AngularVelocity += b.InverseInertia * (m_ArmB.X * impulseY - m_ArmB.Y * impulseX);
     }
 
     static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 
-    static Vector2 Cross(float w, Vector2 r) => new(-w * r.Y, w * r.X);
 }

@@ -5,8 +5,6 @@ namespace Softfall.Engine.Physics;
 /// <summary>A body's velocity and inverse mass while the springs are solved, loaded once per step.</summary>
 internal struct SpringBodyState
 {
-    /// <summary>The step this state was loaded for.</summary>
-    public int Stamp;
     public Vector2 Velocity;
 
     /// <summary>The velocity gravity adds over the step, included in <see cref="Velocity"/> while solving.</summary>

@@ -37,11 +37,12 @@ public sealed class SpringJoint2D : Component
     [NonSerialized] bool m_Configured;
     [NonSerialized] Rigidbody2D? m_Body;
     [NonSerialized] DistanceJoint? m_Link;
-    [NonSerialized] bool m_Active;
-    [NonSerialized] SoftPointConstraint m_Constraint;
-    [NonSerialized] SoftAngleConstraint m_AngleConstraint;
-    [NonSerialized] bool m_AngleActive;
     [NonSerialized] float m_ReferenceAngle;
+    // The softness of each spring for the last frequency, damping and step it was worked out for.
+    [NonSerialized] (float Frequency, float DampingRatio, float Dt) m_PointSoftFor = (float.NaN, 0f, 0f);
+    [NonSerialized] SoftStep m_PointSoft;
+    [NonSerialized] (float Frequency, float DampingRatio, float Dt) m_AngleSoftFor = (float.NaN, 0f, 0f);
+    [NonSerialized] SoftStep m_AngleSoft;
 
     public Rigidbody2D? ConnectedBody
     {
@@ -164,66 +165,47 @@ public sealed class SpringJoint2D : Component
     {
         PhysicsWorld.Current.Unregister(this);
         RemoveLink();
-        m_Active = false;
-        m_AngleActive = false;
     }
 
-    /// <summary>Readies the spring for this step; false when it has nothing to do.</summary>
-    internal bool PrepareStep(float dt, int stamp, Vector2 gravityStep, List<Rigidbody2D> loaded)
+    /// <summary>Readies the spring for this step as a row of the solver, unless it has nothing to do.</summary>
+    internal void PrepareStep(float dt, SpringSolver solver)
     {
-        m_Active = false;
-        m_AngleActive = false;
-        if (m_Body is not { Body: { Enabled: true } bodyA } own) return false;
+        if (m_Body is not { Body: { Enabled: true } bodyA } own) return;
         var other = m_ConnectedBody;
         Body? bodyB = null;
         if (other is not null)
         {
-            if (other.IsDestroyed || other.Body is not { Enabled: true } connected || connected == bodyA) return false;
+            if (other.IsDestroyed || other.Body is not { Enabled: true } connected || connected == bodyA) return;
             bodyB = connected;
         }
         if (!m_Configured) Configure(own, other);
         KeepLink(bodyA, bodyB);
-        if (!bodyA.Awake && bodyB is not { Awake: true }) return false;
+        if (!bodyA.Awake && bodyB is not { Awake: true }) return;
 
-        ref var a = ref own.LoadSolverState(stamp, gravityStep, loaded);
-        var armA = Arm(bodyA, m_Anchor * XY(own.Transform.LossyScale));
+        var slotA = solver.Load(own);
+        var armA = solver.Arm(slotA, m_Anchor * XY(own.Transform.LossyScale));
         var anchorA = bodyA.WorldCenter.ToNumerics() + armA;
-        Vector2 armB, anchorB;
         if (other is not null && bodyB is not null)
         {
-            ref var b = ref other.LoadSolverState(stamp, gravityStep, loaded);
-            armB = Arm(bodyB, m_ConnectedAnchor * XY(other.Transform.LossyScale));
-            anchorB = bodyB.WorldCenter.ToNumerics() + armB;
-            m_Active = m_Constraint.Prepare(armA, armB, anchorB - anchorA, a, b, m_Distance, m_Frequency, m_DampingRatio, dt);
+            var slotB = solver.Load(other);
+            var armB = solver.Arm(slotB, m_ConnectedAnchor * XY(other.Transform.LossyScale));
+            var anchorB = bodyB.WorldCenter.ToNumerics() + armB;
+            ref var row = ref solver.AddRow(slotA, slotB);
+            ref var a = ref solver.State(slotA);
+            ref var b = ref solver.State(slotB);
+            row.PointActive = row.Point.Prepare(armA, armB, anchorB - anchorA, a, b, m_Distance, PointSoftness(dt));
             if (m_KeepRelativeAngle)
             {
                 var error = SoftAngleConstraint.Wrap(bodyB.Rotation - bodyA.Rotation - m_ReferenceAngle);
-                m_AngleActive = m_AngleConstraint.Prepare(error, a, b, m_AngularFrequency, m_AngularDampingRatio, dt);
+                row.AngleActive = row.Angle.Prepare(error, a, b, AngleSoftness(dt));
             }
+            if (!row.PointActive && !row.AngleActive) solver.DropLastRow();
         }
         else
         {
-            armB = Vector2.Zero;
-            anchorB = m_ConnectedAnchor;
-            m_Active = m_Constraint.Prepare(armA, armB, anchorB - anchorA, a, default, m_Distance, m_Frequency, m_DampingRatio, dt);
-        }
-        return m_Active || m_AngleActive;
-    }
-
-    internal void SolveVelocity()
-    {
-        if (!m_Active && !m_AngleActive) return;
-        ref var a = ref m_Body!.SolverState;
-        if (m_ConnectedBody is { } other)
-        {
-            ref var b = ref other.SolverState;
-            if (m_Active) m_Constraint.Solve(ref a, ref b);
-            if (m_AngleActive) m_AngleConstraint.Solve(ref a, ref b);
-        }
-        else if (m_Active)
-        {
-            var world = default(SpringBodyState);
-            m_Constraint.Solve(ref a, ref world);
+            ref var row = ref solver.AddRow(slotA, -1);
+            row.PointActive = row.Point.Prepare(armA, Vector2.Zero, m_ConnectedAnchor - anchorA, solver.State(slotA), default, m_Distance, PointSoftness(dt));
+            if (!row.PointActive) solver.DropLastRow();
         }
     }
 
@@ -256,11 +238,26 @@ public sealed class SpringJoint2D : Component
         m_Link = null;
     }
 
-    static Vector2 Arm(Body body, Vector2 localAnchor)
+    SoftStep PointSoftness(float dt)
     {
-        var (sin, cos) = MathF.SinCos(body.Rotation);
-        var r = localAnchor - body.LocalCenter.ToNumerics();
-        return new Vector2(cos * r.X - sin * r.Y, sin * r.X + cos * r.Y);
+        var key = (m_Frequency, m_DampingRatio, dt);
+        if (key != m_PointSoftFor)
+        {
+            m_PointSoft = SoftStep.For(m_Frequency, m_DampingRatio, dt);
+            m_PointSoftFor = key;
+        }
+        return m_PointSoft;
+    }
+
+    SoftStep AngleSoftness(float dt)
+    {
+        var key = (m_AngularFrequency, m_AngularDampingRatio, dt);
+        if (key != m_AngleSoftFor)
+        {
+            m_AngleSoft = SoftStep.For(m_AngularFrequency, m_AngularDampingRatio, dt);
+            m_AngleSoftFor = key;
+        }
+        return m_AngleSoft;
     }
 
     static Vector2 XY(Vector3 v) => new(v.X, v.Y);

@@ -85,14 +85,14 @@ public class Transform : Component
     }
 
     /// <summary>The world scale, exact while no rotated parent scales unevenly.</summary>
-    public Vector3 LossyScale
-    {
-        get
-        {
-            Refresh();
-            return m_LossyScale;
-        }
-    }
+    /// <remarks>
+    /// Read without building the world matrix (the same products <see cref="Refresh"/> forms), so
+    /// a body that moves its transform every step and reads its scale does not rebuild it each time.
+    /// </remarks>
+    public Vector3 LossyScale => m_WorldDirty ? (m_Parent is null ? m_LocalScale : m_Parent.LossyScale * m_LocalScale) : m_LossyScale;
+
+    /// <summary>The world z alone, without building the world matrix (as <see cref="Refresh"/> finds it).</summary>
+    internal float WorldZ => m_WorldDirty ? (m_Parent is null ? m_LocalPosition.Z : m_Parent.WorldZ + m_LocalPosition.Z * m_Parent.LossyScale.Z) : m_WorldZ;
 
     /// <summary>Local to world, in the plane (z handled apart).</summary>
     public Matrix3x2 LocalToWorld

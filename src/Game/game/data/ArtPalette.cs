@@ -82,13 +82,20 @@ public sealed class ArtPalette
         return null;
     }
 
-    // Split at every comma with nothing trimmed: "I2, I3" names "I2" and " I3".
+    // Names between commas, nothing trimmed: "I2, I3" names "I2" and " I3".
     static bool NamesInclude(string names, string name)
     {
-        foreach (var range in names.AsSpan().Split(','))
+        // Every piece asks every frame, so the name is searched for rather than the list split.
+        if (name.Contains(',')) return false;
+        var rest = names.AsSpan();
+        var start = 0;
+        for (var found = rest.IndexOf(name); found >= 0; found = rest.IndexOf(name))
         {
-            if (names.AsSpan()[range].SequenceEqual(name))
-                return true;
+            int at = start + found, end = at + name.Length;
+            if ((at == 0 || names[at - 1] == ',') && (end == names.Length || names[end] == ',')) return true;
+            if (end >= names.Length) break;
+            start = at + 1;
+            rest = names.AsSpan(start);
         }
         return false;
     }

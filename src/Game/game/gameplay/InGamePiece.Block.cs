@@ -32,26 +32,29 @@ public sealed partial class InGamePiece
         /// <summary>Relative to the piece root, which is neither turned nor scaled.</summary>
         public Vector3 Center => BlockObject.Transform.Position - Parent.Transform.Position;
 
+        /// <summary>Where this block's corners are found in a piece's per-frame arrays.</summary>
+        internal int MeshIndex { get; set; }
+
         /// <summary>
         /// The block's x axis, along the piece's grid: from its left to its right neighbour, so a
         /// sagging row bends smoothly; in a column, square to the line from its lower to its upper
         /// neighbour; alone, its body's own turn. The corners it is welded to are named in these
         /// grid axes, also on a turned piece.
         /// </summary>
-        public Vector2 OptimalRight
+        public Vector2 OptimalRight =>
+            Axis(LeftNeighbourForMesh.Center, RightNeighbourForMesh.Center, BottomNeighbourForMesh.Center, TopNeighbourForMesh.Center);
+
+        Vector2 Axis(Vector3 left, Vector3 right, Vector3 bottom, Vector3 top)
         {
-            get
-            {
-                if (Direction(LeftNeighbourForMesh, RightNeighbourForMesh) is { } right) return right;
-                if (Direction(BottomNeighbourForMesh, TopNeighbourForMesh) is { } up) return new Vector2(up.Y, -up.X);
-                var (sin, cos) = MathF.SinCos(BlockObject.Transform.Rotation * (MathF.PI / 180f));
-                return new Vector2(cos, sin);
-            }
+            if (Direction(left, right) is { } along) return along;
+            if (Direction(bottom, top) is { } up) return new Vector2(up.Y, -up.X);
+            var (sin, cos) = MathF.SinCos(BlockObject.Transform.Rotation * (MathF.PI / 180f));
+            return new Vector2(cos, sin);
         }
 
-        static Vector2? Direction(Block from, Block to)
+        static Vector2? Direction(Vector3 from, Vector3 to)
         {
-            var v = to.Center - from.Center;
+            var v = to - from;
             var along = new Vector2(v.X, v.Y);
             var length = along.Length();
             return length > 1e-5f ? along / length : null;
@@ -71,13 +74,14 @@ public sealed partial class InGamePiece
         }
 
         /// <summary>
-        /// The four corners at once, bottom-left, top-left, top-right, bottom-right: the centre,
-        /// axis and scale are found once for all four, not once per corner.
+        /// The four corners at once, bottom-left, top-left, top-right, bottom-right, from the
+        /// centres of all the piece's blocks found once this frame (by <see cref="MeshIndex"/>).
         /// </summary>
-        public void GetCorners(Span<Vector3> corners)
+        public void GetCorners(ReadOnlySpan<Vector3> centers, Span<Vector3> corners)
         {
-            var center = Center;
-            var right = OptimalRight;
+            var center = centers[MeshIndex];
+            var right = Axis(centers[LeftNeighbourForMesh.MeshIndex], centers[RightNeighbourForMesh.MeshIndex],
+                centers[BottomNeighbourForMesh.MeshIndex], centers[TopNeighbourForMesh.MeshIndex]);
             var half = 0.5f * BlockObject.Transform.LossyScale.X;
             corners[0] = CornerOf(center, right, half, -1f, -1f);
             corners[1] = CornerOf(center, right, half, -1f, 1f);

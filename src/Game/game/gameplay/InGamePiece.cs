@@ -75,6 +75,7 @@ public sealed partial class InGamePiece : Component
     // Per frame, each block's four corners (in the order of VERTEX_LOOKUP_DIRECTIONS), and for each
     // vertex the corners welded into it: a start in m_WeldCorners and a count.
     [NonSerialized] Block[] m_MeshBlocks = [];
+    [NonSerialized] Vector3[] m_Centers = [];
     [NonSerialized] Vector3[] m_Corners = [];
     [NonSerialized] int[] m_WeldCorners = [];
     [NonSerialized] int[] m_WeldStarts = [];
@@ -315,6 +316,7 @@ public sealed partial class InGamePiece : Component
         int width = data.Width, height = data.Height;
         var blockIndices = new int[width, height];
         m_MeshBlocks = new Block[m_BlockCount];
+        m_Centers = new Vector3[m_BlockCount];
         m_Corners = new Vector3[4 * m_BlockCount];
         m_WeldStarts = new int[4 * m_BlockCount + 1];
         var welds = new List<int>(16 * m_BlockCount);
@@ -326,6 +328,7 @@ public sealed partial class InGamePiece : Component
             {
                 if (m_Blocks[x, y] is not { } block) continue;
                 blockIndices[x, y] = vertexIndex / 4;
+                block.MeshIndex = vertexIndex / 4;
                 m_MeshBlocks[vertexIndex / 4] = block;
                 vertexIndex += 4;
             }
@@ -372,7 +375,7 @@ public sealed partial class InGamePiece : Component
     }
 
     /// <summary>
-    /// Moves the quads to the blocks: each block's corners are found once, then every vertex is the
+    /// Moves the quads to the blocks: each block's centre and corners are found once, then every vertex is the
     /// mean of the corners welded into it. Only the positions change from frame to frame, so the
     /// mesh is told just that and its indices are not checked again; the colour is written again
     /// only when the palette in force gives another one.
@@ -386,14 +389,23 @@ public sealed partial class InGamePiece : Component
         if (pose == m_MeshPose && m_MeshColor == color) return;
         m_MeshPose = pose;
 
+        // Each block's place through the blocks' common parent: the bodies moved every block, and
+        // building each one's world matrix only to read its place costs a sine and cosine apiece.
+        var origin = Transform.Position;
         for (var b = 0; b < m_MeshBlocks.Length; b++)
-            m_MeshBlocks[b].GetCorners(m_Corners.AsSpan(4 * b, 4));
+        {
+            var block = m_MeshBlocks[b].BlockObject.Transform;
+            m_Centers[b] = (block.Parent is { } parent ? parent.TransformPoint(block.LocalPosition) : block.Position) - origin;
+        }
+        for (var b = 0; b < m_MeshBlocks.Length; b++)
+            m_MeshBlocks[b].GetCorners(m_Centers, m_Corners.AsSpan(4 * b, 4));
         for (var v = 0; v < m_Vertices.Length; v++)
         {
             int start = m_WeldStarts[v], end = m_WeldStarts[v + 1];
             var sum = Vector3.Zero;
             for (var w = start; w < end; w++) sum += m_Corners[m_WeldCorners[w]];
-            m_Vertices[v] = sum / (end - start);
+            // An outer corner is its block's own: nothing to divide.
+            m_Vertices[v] = end - start == 1 ? sum : sum / (end - start);
         }
 
         if (m_MeshColor != color)

@@ -27,8 +27,18 @@ public class StartupBenchmark : IDisposable
     [Benchmark(Baseline = true)]
     public void MinimalWindow() => Run(Built("bench/MinimalWindow", "Softfall.MinimalWindow.dll"));
 
+    /// <summary>A start with the data folder as earlier starts left it: the text font read back from its cache.</summary>
     [Benchmark]
-    public void Game() => Run(Built("src/Desktop", "Softfall.dll"), "--frames", "1", "--no-ads", "--data-dir", m_DataFolder!);
+    public void Game() => RunGame();
+
+    /// <summary>The first start on a machine: the text font is found, read and rasterized, then kept.</summary>
+    [Benchmark]
+    public void GameFirstStart() => RunGame();
+
+    [IterationSetup(Target = nameof(GameFirstStart))]
+    public void ForgetTheTextFont() => File.Delete(Path.Combine(m_DataFolder!, "text-atlas.cache"));
+
+    void RunGame() => Run(Built("src/Desktop", "Softfall.dll"), "--frames", "1", "--no-ads", "--data-dir", m_DataFolder!);
 
     static void Run(string program, params string[] arguments)
     {

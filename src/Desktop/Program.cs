@@ -126,7 +126,8 @@ public static class Program
         Log.Info($"Softfall {ApplicationInfo.Version}, data in {DataFolder.Path}");
         if (options.ResetSave) SaveReset.Run(DataFolder.Path, DateTime.Now);
 
-        var host = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot });
+        var host = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot, FontCacheFolder = DataFolder.Path });
+        DataAssetLoaders.WarmUpReaderInBackground();
         var exitCode = host.Run(_ =>
         {
             // The runtime closes the sound card when the window host disposes it.

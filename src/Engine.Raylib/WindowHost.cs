@@ -72,7 +72,7 @@ public sealed class WindowHost
         }
 
         // The font is found and rasterized on a worker while the window opens.
-        var font = TextStartup.Begin();
+        var font = TextStartup.Begin(cacheFolder: m_Options.FontCacheFolder);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until the first frame is drawn, so the window never shows black.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);

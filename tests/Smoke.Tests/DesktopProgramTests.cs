@@ -26,6 +26,28 @@ public sealed class DesktopProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "softfall.log")), "the log goes to the data folder given");
     }
 
+    [WindowedFact]
+    public void A_second_start_reads_the_text_font_from_the_data_folder_and_shows_the_same_first_frame()
+    {
+        var data = Path.Combine(m_Folder, "data");
+        var log = Path.Combine(data, "softfall.log");
+        var frames = new List<PngImage>();
+        var logs = new List<string>();
+        for (var start = 0; start < 2; start++)
+        {
+            var shot = Path.Combine(m_Folder, $"start{start}.png");
+            var outcome = DesktopProgram.Run(["--frames", "1", "--lang", "zh", "--screenshot", shot, "--data-dir", data], m_Folder, underXvfb: !DesktopProgram.HasDisplay);
+            Assert.True(outcome.ExitCode == 0, outcome.ToString());
+            frames.Add(PngImage.Read(shot));
+            logs.Add(File.ReadAllText(log));
+        }
+
+        Assert.DoesNotContain("text cache", logs[0]);
+        Assert.True(File.Exists(Path.Combine(data, "text-atlas.cache")), "the first start keeps the font it built");
+        Assert.Contains("read from the text cache", logs[1]);
+        Assert.Equal(frames[0].Pixels, frames[1].Pixels);
+    }
+
     [MouseFact]
     public void A_player_wins_level_one_presses_next_then_loses_level_two_and_presses_retry_with_the_mouse()
     {

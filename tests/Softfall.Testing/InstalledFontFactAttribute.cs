@@ -13,14 +13,7 @@ public sealed class InstalledFontFactAttribute : FactAttribute
 
     public override string? Skip
     {
-        get
-        {
-            if (Chinese && InstalledFonts.Chinese is null)
-                return "no font with Chinese glyphs is installed (apt-get install -y fonts-noto-cjk fontconfig)";
-            if (LatinOnly && InstalledFonts.LatinOnly is null)
-                return "no Latin-only font with a box glyph is installed (apt-get install -y fonts-dejavu-core)";
-            return base.Skip;
-        }
+        get => InstalledFonts.Lacking(Chinese, LatinOnly) ?? base.Skip;
         set => base.Skip = value;
     }
 }

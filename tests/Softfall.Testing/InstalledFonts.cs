@@ -14,6 +14,16 @@ public static class InstalledFonts
     /// <summary>A face with Latin letters and the box glyph but no Chinese, or null.</summary>
     public static OpenTypeFace? LatinOnly => s_LatinOnly.Value;
 
+    /// <summary>Why a test needing these fonts cannot run here, or null when they are installed.</summary>
+    public static string? Lacking(bool chinese, bool latinOnly)
+    {
+        if (chinese && Chinese is null)
+            return "no font with Chinese glyphs is installed (apt-get install -y fonts-noto-cjk fontconfig)";
+        if (latinOnly && LatinOnly is null)
+            return "no Latin-only font with a box glyph is installed (apt-get install -y fonts-dejavu-core)";
+        return null;
+    }
+
     static OpenTypeFace? Find(Func<OpenTypeFace, bool> wanted)
     {
         foreach (var file in SystemFonts.FindCandidates())

@@ -41,6 +41,12 @@ public sealed unsafe class DistanceFieldImage
     /// <summary>Where each rasterized character lies in the image, in texture coordinates, and how it is placed, in em.</summary>
     public IReadOnlyDictionary<int, AtlasGlyph> Glyphs { get; }
 
+    /// <summary>An image kept from an earlier rasterization: <paramref name="pixels"/> are <see cref="AtlasWidth"/> × <paramref name="height"/>, bottom row first.</summary>
+    internal static DistanceFieldImage FromStored(int height, byte[] pixels, Dictionary<int, AtlasGlyph> glyphs) =>
+        height > 0 && pixels.Length == (long)Width * height
+            ? new DistanceFieldImage(height, pixels, glyphs)
+            : throw new InvalidDataException($"{pixels.Length} pixels do not make a {Width} x {height} atlas.");
+
     /// <summary>The field's value at (x, y), counting rows from the bottom.</summary>
     public byte PixelAt(int x, int y) => m_Pixels[y * Width + x];
 

@@ -9,25 +9,49 @@ namespace Softfall.Engine.Raylib.Text;
 /// (ASCII, Latin-1 and the localization table), rasterized as a distance-field atlas, made the
 /// default font of every text. <see cref="Begin"/> finds and rasterizes on a worker thread, so it
 /// can overlap opening the window; <see cref="FontLoading.Finish"/> uploads the atlas on the
-/// window's thread. Without any usable font file texts keep the headless font and draw nothing.
+/// window's thread. With a cache folder a later start reads the font and atlas from
+/// <see cref="FontAtlasCache"/> instead, and a font built afresh is kept there after it is handed
+/// over. Without any usable font file texts keep the headless font and draw nothing.
 /// </summary>
 public static class TextStartup
 {
     /// <summary>Starts finding and rasterizing the font now; reads the localization table on the calling thread.</summary>
-    public static FontLoading Begin(string? fontSetting = null)
+    public static FontLoading Begin(string? fontSetting = null, string? cacheFolder = null)
     {
         var clock = Stopwatch.StartNew();
         var characters = CharacterSet.ForGame();
+        var ready = new TaskCompletionSource<PreparedFont?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var work = Task.Run(() =>
         {
-            var step = Stopwatch.StartNew();
-            var font = SystemFonts.CreateFont(characters, fontSetting);
-            if (font is null) return null;
-            var finding = step.Elapsed;
-            var image = DistanceFieldImage.Rasterize(font, characters);
-            return new PreparedFont(font, image, finding, step.Elapsed - finding);
+            try
+            {
+                var step = Stopwatch.StartNew();
+                var cache = cacheFolder is null ? null : new FontAtlasCache(cacheFolder);
+                const int pixels = DistanceFieldImage.DefaultGlyphPixels;
+                if (cache is not null && cache.TryLoad(fontSetting, characters, pixels, out var kept, out var keptImage))
+                {
+                    SystemFonts.ReportChoice(kept.Faces.Select(f => f.Name), characters.Where(c => !kept.HasGlyph(c)).Order().ToList());
+                    ready.SetResult(new PreparedFont(kept, keptImage, step.Elapsed, TimeSpan.Zero, FromCache: true));
+                    return;
+                }
+                var font = SystemFonts.CreateFont(characters, fontSetting);
+                if (font is null)
+                {
+                    ready.SetResult(null);
+                    return;
+                }
+                var finding = step.Elapsed;
+                var image = DistanceFieldImage.Rasterize(font, characters, pixels);
+                ready.SetResult(new PreparedFont(font, image, finding, step.Elapsed - finding, FromCache: false));
+                // Written while the window thread builds the scene, never before the first frame.
+                cache?.Save(fontSetting, characters, pixels, font, image);
+            }
+            catch (Exception e) when (ready.TrySetException(e))
+            {
+                // Handed to the window's thread, which logs it.
+            }
         });
-        return new FontLoading(work, clock);
+        return new FontLoading(ready.Task, work, clock);
     }
 
     /// <summary>Begins and finishes at once, on the window's thread.</summary>

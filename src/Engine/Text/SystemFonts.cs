@@ -76,17 +76,23 @@ public static class SystemFonts
             Log.Warning("[Font] No font file could be found or read; set SOFTFALL_FONT to a .ttf, .otf or .ttc file.");
             return null;
         }
-        if (selection.Missing.Count > 0)
+        var faces = selection.Faces;
+        ReportChoice(faces.Select(f => f.Name), selection.Missing);
+        return new Font(faces[0].FamilyName, [.. faces]);
+    }
+
+    /// <summary>Logs the faces the text uses and, once, the characters none of them has.</summary>
+    public static void ReportChoice(IEnumerable<string> faceNames, IReadOnlyCollection<int> missing)
+    {
+        if (missing.Count > 0)
         {
-            var sample = string.Concat(selection.Missing.Take(12).Select(char.ConvertFromUtf32));
-            var hint = selection.Missing.Any(CharacterClass.IsWide)
+            var sample = string.Concat(missing.Take(12).Select(char.ConvertFromUtf32));
+            var hint = missing.Any(CharacterClass.IsWide)
                 ? " Install a CJK font (fonts-noto-cjk on Debian and Ubuntu) for Chinese."
                 : "";
-            Log.Warning($"[Font] {selection.Missing.Count} characters of the texts are in no installed font ({sample}…); they show as a box.{hint}");
+            Log.Warning($"[Font] {missing.Count} characters of the texts are in no installed font ({sample}…); they show as a box.{hint}");
         }
-        var faces = selection.Faces;
-        Log.Info($"[Font] Text uses {string.Join(", then ", faces.Select(f => f.Name))}.");
-        return new Font(faces[0].FamilyName, [.. faces]);
+        Log.Info($"[Font] Text uses {string.Join(", then ", faceNames)}.");
     }
 
     /// <summary>
@@ -97,10 +103,13 @@ public static class SystemFonts
     public static IEnumerable<FontFile> FindCandidates(string? setting = null) =>
         NamedFile(setting) is { } named ? SystemCandidates().Prepend(named) : SystemCandidates();
 
+    /// <summary>What the setting, else SOFTFALL_FONT, names as the font to use; null or blank when neither names one.</summary>
+    public static string? NamedPath(string? setting) => setting ?? Environment.GetEnvironmentVariable(EnvironmentVariable);
+
     /// <summary>The file the setting or SOFTFALL_FONT names, when it exists; a warning when it does not.</summary>
     static FontFile? NamedFile(string? setting)
     {
-        var named = setting ?? Environment.GetEnvironmentVariable(EnvironmentVariable);
+        var named = NamedPath(setting);
         if (string.IsNullOrWhiteSpace(named)) return null;
         if (File.Exists(named)) return new FontFile(Path.GetFullPath(named));
         Log.Warning($"[Font] The font file '{named}' does not exist; looking for a system font instead.");

@@ -90,13 +90,13 @@ public static class DataFolder
         var path = IOPath.Combine(tempRoot, $"{FolderName}-{userName}");
         if (OperatingSystem.IsWindows())
             return path;
-        const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
+        const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
         try
         {
             if (!Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
-                Directory.CreateDirectory(path, OwnerOnly);
+                Directory.CreateDirectory(path, ownerOnly);
             var info = new DirectoryInfo(path);
-            if (info.Exists && info.LinkTarget is null && info.UnixFileMode == OwnerOnly && IsWritable(path))
+            if (info.Exists && info.LinkTarget is null && info.UnixFileMode == ownerOnly && IsWritable(path))
                 return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

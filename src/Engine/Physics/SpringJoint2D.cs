@@ -39,10 +39,8 @@ public sealed class SpringJoint2D : Component
     [NonSerialized] DistanceJoint? m_Link;
     [NonSerialized] float m_ReferenceAngle;
     // The softness of each spring for the last frequency, damping and step it was worked out for.
-    [NonSerialized] (float Frequency, float DampingRatio, float Dt) m_PointSoftFor = (float.NaN, 0f, 0f);
-    [NonSerialized] SoftStep m_PointSoft;
-    [NonSerialized] (float Frequency, float DampingRatio, float Dt) m_AngleSoftFor = (float.NaN, 0f, 0f);
-    [NonSerialized] SoftStep m_AngleSoft;
+    [NonSerialized] SoftStepCache m_PointSoftness = new();
+    [NonSerialized] SoftStepCache m_AngleSoftness = new();
 
     public Rigidbody2D? ConnectedBody
     {
@@ -193,18 +191,18 @@ public sealed class SpringJoint2D : Component
             ref var row = ref solver.AddRow(slotA, slotB);
             ref var a = ref solver.State(slotA);
             ref var b = ref solver.State(slotB);
-            row.PointActive = row.Point.Prepare(armA, armB, anchorB - anchorA, a, b, m_Distance, PointSoftness(dt));
+            row.PointActive = row.Point.Prepare(armA, armB, anchorB - anchorA, a, b, m_Distance, m_PointSoftness.For(m_Frequency, m_DampingRatio, dt));
             if (m_KeepRelativeAngle)
             {
                 var error = SoftAngleConstraint.Wrap(bodyB.Rotation - bodyA.Rotation - m_ReferenceAngle);
-                row.AngleActive = row.Angle.Prepare(error, a, b, AngleSoftness(dt));
+                row.AngleActive = row.Angle.Prepare(error, a, b, m_AngleSoftness.For(m_AngularFrequency, m_AngularDampingRatio, dt));
             }
             if (!row.PointActive && !row.AngleActive) solver.DropLastRow();
         }
         else
         {
             ref var row = ref solver.AddRow(slotA, -1);
-            row.PointActive = row.Point.Prepare(armA, Vector2.Zero, m_ConnectedAnchor - anchorA, solver.State(slotA), default, m_Distance, PointSoftness(dt));
+            row.PointActive = row.Point.Prepare(armA, Vector2.Zero, m_ConnectedAnchor - anchorA, solver.State(slotA), default, m_Distance, m_PointSoftness.For(m_Frequency, m_DampingRatio, dt));
             if (!row.PointActive) solver.DropLastRow();
         }
     }
@@ -236,28 +234,6 @@ public sealed class SpringJoint2D : Component
     {
         if (m_Link?.World is { } world) world.Remove(m_Link);
         m_Link = null;
-    }
-
-    SoftStep PointSoftness(float dt)
-    {
-        var key = (m_Frequency, m_DampingRatio, dt);
-        if (key != m_PointSoftFor)
-        {
-            m_PointSoft = SoftStep.For(m_Frequency, m_DampingRatio, dt);
-            m_PointSoftFor = key;
-        }
-        return m_PointSoft;
-    }
-
-    SoftStep AngleSoftness(float dt)
-    {
-        var key = (m_AngularFrequency, m_AngularDampingRatio, dt);
-        if (key != m_AngleSoftFor)
-        {
-            m_AngleSoft = SoftStep.For(m_AngularFrequency, m_AngularDampingRatio, dt);
-            m_AngleSoftFor = key;
-        }
-        return m_AngleSoft;
     }
 
     static Vector2 XY(Vector3 v) => new(v.X, v.Y);

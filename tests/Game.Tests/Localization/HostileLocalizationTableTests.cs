@@ -87,12 +87,7 @@ public sealed class HostileLocalizationTableTests : HeadlessFixture
         ExpectError("[Localization] The localization table");
         game.ExpectError("[Localization] The localization table");
         var ui = game.Ui();
-        ui.SetupLevel(12, withSkipButton: true, isChallenge: false, hasChallengeHints: false, minimalMode: false);
-        ui.Win(10, isChallenge: false);
-        game.Host.Advance(3f);
-        ui.EndToGame();
-        ui.LoseNormal(minimalMode: false);
-        game.Host.Advance(1f);
+        game.ShowEveryScreen();
 
         var texts = new List<Text>();
         ui.GameObject.GetComponentsInChildren(texts, includeInactive: true);

@@ -30,6 +30,18 @@ static class ScreenDriver
         return Time.Now - start;
     }
 
+    /// <summary>Opens the HUD, the win screen and the lose screen in turn, so every text on them has been given its text id.</summary>
+    public static void ShowEveryScreen(this GameplayFixture game)
+    {
+        var ui = game.Ui();
+        ui.SetupLevel(12, withSkipButton: true, isChallenge: false, hasChallengeHints: false, minimalMode: false);
+        ui.Win(10, isChallenge: false);
+        game.Host.Advance(3f);
+        ui.EndToGame();
+        ui.LoseNormal(minimalMode: false);
+        game.Host.Advance(1f);
+    }
+
     /// <summary>Shown: active, on a shown screen, and not scaled away.</summary>
     public static bool Shown(Component? component) =>
         component is not null && BaseCanvas.IsObjectActive(component.GameObject) && component.Transform.LocalScale.X > 0f;

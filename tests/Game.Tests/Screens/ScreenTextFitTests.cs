@@ -30,13 +30,7 @@ public sealed class ScreenTextFitTests
         {
             Font.Default = SystemFonts.CreateFont(CharacterSet.ForGame())!;
             var ui = game.Ui();
-            // Every screen once, so that each text has been given its text id.
-            ui.SetupLevel(12, withSkipButton: true, isChallenge: false, hasChallengeHints: false, minimalMode: false);
-            ui.Win(10, isChallenge: false);
-            game.Host.Advance(3f);
-            ui.EndToGame();
-            ui.LoseNormal(minimalMode: false);
-            game.Host.Advance(1f);
+            game.ShowEveryScreen();
             ErrorDisplayer.DisplayAdNotReadyError();
             game.Host.Step(2);
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using brackenfold.KLO;
+using System.Runtime.InteropServices;
 using Softfall.Engine;
+using Softfall.Engine.Storage;
 using Softfall.Testing;
 
 namespace Softfall.LevelTool;
@@ -33,43 +35,16 @@ public static class PoseFingerprint
 
     static string Hash(GameController controller, int outcome, float settleSeconds)
     {
-        var hash = new FnvHash();
-        hash.Add(outcome);
-        hash.Add(settleSeconds);
-        hash.Add(Time.Now);
+        var bits = new List<float> { outcome, settleSeconds, Time.Now };
         foreach (var piece in controller.ActiveLevel!.AllPieces)
         {
             foreach (var body in piece.Rigidbodies)
             {
-                hash.Add(body.Position.X);
-                hash.Add(body.Position.Y);
-                hash.Add(body.Rotation);
-                hash.Add(body.Velocity.X);
-                hash.Add(body.Velocity.Y);
-                hash.Add(body.AngularVelocity);
                 var pose = body.Transform;
-                hash.Add(pose.Position.X);
-                hash.Add(pose.Position.Y);
-                hash.Add(pose.Rotation);
+                bits.AddRange([body.Position.X, body.Position.Y, body.Rotation, body.Velocity.X, body.Velocity.Y, body.AngularVelocity,
+                    pose.Position.X, pose.Position.Y, pose.Rotation]);
             }
         }
-        return hash.Value.ToString("x16", CultureInfo.InvariantCulture);
-    }
-
-    /// <summary>64-bit FNV-1a over the bits of the values added.</summary>
-    struct FnvHash()
-    {
-        public ulong Value { get; private set; } = 14695981039346656037UL;
-
-        public void Add(float value) => Add(BitConverter.SingleToInt32Bits(value));
-
-        public void Add(int value)
-        {
-            for (var i = 0; i < 4; i++)
-            {
-                Value ^= (byte)(value >> (8 * i));
-                Value *= 1099511628211UL;
-            }
-        }
+        return Fnv1a.Of(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(bits))).ToString("x16", CultureInfo.InvariantCulture);
     }
 }

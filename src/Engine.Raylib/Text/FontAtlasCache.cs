@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using System.Text;
 using Softfall.Engine.Diagnostics;
+using Softfall.Engine.Storage;
 using Softfall.Engine.Text;
 using Font = Softfall.Engine.Text.Font;
 
@@ -41,7 +41,7 @@ public sealed class FontAtlasCache(string folder)
         }
         try
         {
-            if (bytes.Length < ChecksumBytes || Checksum(bytes.AsSpan(0, bytes.Length - ChecksumBytes)) != BitConverter.ToUInt64(bytes, bytes.Length - ChecksumBytes))
+            if (bytes.Length < ChecksumBytes || Fnv1a.Of(bytes.AsSpan(0, bytes.Length - ChecksumBytes)) != BitConverter.ToUInt64(bytes, bytes.Length - ChecksumBytes))
                 throw new InvalidDataException("its checksum does not match");
             using var reader = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - ChecksumBytes), Encoding.UTF8);
             if (reader.ReadUInt32() != Magic || reader.ReadInt32() != Version) throw new InvalidDataException("it is of another format");
@@ -88,7 +88,7 @@ public sealed class FontAtlasCache(string folder)
             }
             WriteFont(writer, font, faces, codepoints, image);
         }
-        buffer.Write(BitConverter.GetBytes(Checksum(buffer.GetBuffer().AsSpan(0, (int)buffer.Length))));
+        buffer.Write(BitConverter.GetBytes(Fnv1a.Of(buffer.GetBuffer().AsSpan(0, (int)buffer.Length))));
 
         var temporary = $"{FilePath}.{Guid.NewGuid():N}.tmp";
         try
@@ -205,16 +205,6 @@ public sealed class FontAtlasCache(string folder)
         var count = reader.ReadInt32();
         if (count < 0 || (long)count * size > stream.Length - stream.Position) throw new InvalidDataException("a count runs past its end");
         return count;
-    }
-
-    /// <summary>FNV-1a over eight bytes at a time: enough to tell a damaged file, cheap on a few megabytes.</summary>
-    static ulong Checksum(ReadOnlySpan<byte> data)
-    {
-        var hash = 14695981039346656037UL;
-        var words = MemoryMarshal.Cast<byte, ulong>(data);
-        foreach (var word in words) hash = (hash ^ word) * 1099511628211UL;
-        foreach (var b in data[(words.Length * sizeof(ulong))..]) hash = (hash ^ b) * 1099511628211UL;
-        return hash;
     }
 
     static void TryDelete(string path)

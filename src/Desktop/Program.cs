@@ -122,19 +122,23 @@ public static class Program
     {
         if (options.Language is not null) ApplicationInfo.LanguageOverride = options.Language;
         if (options.DataDir is not null) DataFolder.Override = options.DataDir;
+        // Compiles what the scene and its first frame run while the window opens.
+        var warmUp = SceneWarmUp.Begin();
         using var logFile = new FileLogSink(DataFolder.Path);
         Log.Info($"Softfall {ApplicationInfo.Version}, data in {DataFolder.Path}");
         if (options.ResetSave) SaveReset.Run(DataFolder.Path, DateTime.Now);
 
         var host = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot, FontCacheFolder = DataFolder.Path });
-        DataAssetLoaders.WarmUpReaderInBackground();
         var exitCode = host.Run(_ =>
         {
+            warmUp.Finish();
             // The runtime closes the sound card when the window host disposes it.
             AudioOutput.Device = RaylibAudioDevice.Open();
             var controller = GameSceneBuilder.Build();
             if (options.Start is { } start) controller.m_FirstLevel = start;
         });
+        // A start that ended before the game was built.
+        warmUp.Finish();
         Log.Info($"[Softfall] Quit (exit code {exitCode}).");
         return exitCode;
     }

@@ -8,10 +8,10 @@ namespace brackenfold.KLO;
 /// <summary>
 /// Builds the game once in a throwaway headless runtime on a worker thread and plays two frames of
 /// it, then drops it all: the code the real scene and its first frame run is compiled on another
-/// core while the window's thread waits for the window to open. The throwaway game has a runtime of
-/// its own, an empty save in a private temp folder (deleted afterwards), an advert SDK that is let
-/// go when it ends, and writes no log line. The game's statics are one per process, so
-/// <see cref="Finish"/> must return before the real scene is built.
+/// core while the window's thread reads the command line and opens the window. The throwaway game
+/// has a runtime of its own, an empty save in a private temp folder (deleted afterwards), an advert
+/// SDK that is let go when it ends, and writes no log line. The game's statics are one per process,
+/// so <see cref="Finish"/> must return before the real scene is built.
 /// </summary>
 public sealed class SceneWarmUp
 {
@@ -22,14 +22,7 @@ public sealed class SceneWarmUp
     Exception? m_Failure;
     bool m_Finished;
 
-    SceneWarmUp(string? contentRoot)
-    {
-        ContentRoot = contentRoot;
-        m_Thread = new Thread(Run) { IsBackground = true, Name = "Scene warm-up" };
-    }
-
-    /// <summary>The content the throwaway game reads: the runtime's default when null.</summary>
-    public string? ContentRoot { get; }
+    SceneWarmUp() => m_Thread = new Thread(Run) { IsBackground = true, Name = "Scene warm-up" };
 
     /// <summary>Where the throwaway game kept its save while it ran; gone once <see cref="Finish"/> has returned.</summary>
     public string? SaveFolder { get; private set; }
@@ -41,9 +34,9 @@ public sealed class SceneWarmUp
     public bool HasEnded => !m_Thread.IsAlive;
 
     /// <summary>Starts the throwaway game on a thread of its own.</summary>
-    public static SceneWarmUp Begin(string? contentRoot = null)
+    public static SceneWarmUp Begin()
     {
-        var warmUp = new SceneWarmUp(contentRoot);
+        var warmUp = new SceneWarmUp();
         warmUp.m_Thread.Start();
         return warmUp;
     }
@@ -83,7 +76,6 @@ public sealed class SceneWarmUp
         using var host = new HeadlessHost();
         try
         {
-            if (ContentRoot is not null) Softfall.Engine.Assets.AssetLibrary.Root = ContentRoot;
             host.Runtime.Preferences = PreferenceStore.Open(saveFolder);
             GameSceneBuilder.Build();
             for (; FramesPlayed < FRAMES && !m_StopAsked; FramesPlayed++) host.Step();

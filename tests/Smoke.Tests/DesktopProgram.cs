@@ -41,8 +41,22 @@ static class DesktopProgram
         start.ArgumentList.Add(AssemblyPath);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         environment?.Invoke(start.Environment);
-        return Wait(start);
+        for (var attempt = 1; ; attempt++)
+        {
+            var outcome = Wait(start);
+            if (attempt == STARTS || outcome.ExitCode == 0 || !(outcome.Output + outcome.Error).Contains(DISPLAY_REFUSED, StringComparison.Ordinal))
+                return outcome;
+        }
     }
+
+    /// <summary>
+    /// What the native window library says when the display refused its connection. A virtual display
+    /// on a loaded machine refuses one connection in a hundred or so, just after the program's own
+    /// probe of it succeeded, and the library then crashes before the game runs: such a start is
+    /// made again (the play scripts do the same for their own starts). Any other failure stands.
+    /// </summary>
+    const string DISPLAY_REFUSED = "X11: Failed to open display";
+    const int STARTS = 3;
 
     static Outcome Wait(ProcessStartInfo start)
     {

@@ -6,10 +6,9 @@
 set -euo pipefail
 dotnet=$1 program=$2 data=$3
 log="$data/softfall.log"
-"$dotnet" "$program" --data-dir "$data" --no-ads &
-game=$!
+. "$(dirname "$0")/game-session.sh"
 trap 'kill "$game" 2>/dev/null || true' EXIT
-window=$(xdotool search --sync --name '^Softfall$' | head -1)
+launch
 sleep 3
 eval "$(xdotool getwindowgeometry --shell "$window")"
 
@@ -52,14 +51,6 @@ click() { # frame x y
     xdotool mousedown 1
     sleep 0.1
     xdotool mouseup 1
-}
-wait_for() { # log text, count; a busy machine may take a while
-    for _ in $(seq 1 120); do
-        [ "$(grep -c -F "$1" "$log" 2>/dev/null || true)" -ge "${2:-1}" ] && return 0
-        sleep 0.5
-    done
-    echo "never logged: $1" >&2
-    return 1
 }
 
 drag 0 -2.4 1.5 8

@@ -8,23 +8,14 @@
 set -euo pipefail
 dotnet=$1 program=$2 data=$3 out=$4
 log="$data/softfall.log"
+. "$(dirname "$0")/game-session.sh"
 mkdir -p "$out"
-wait_for() { # log text, count; a busy machine may take a while
-    for _ in $(seq 1 120); do
-        [ "$(grep -c -F "$1" "$log" 2>/dev/null || true)" -ge "${2:-1}" ] && return 0
-        sleep 0.5
-    done
-    echo "never logged: $1" >&2
-    return 1
-}
 geometry() { # label
     eval "$(xdotool getwindowgeometry --shell "$window")"
     echo "$1 $X $Y $WIDTH $HEIGHT" >> "$out/geometry.txt"
 }
 start() { # arguments of the game
-    "$dotnet" "$program" --data-dir "$data" --no-ads "$@" &
-    game=$!
-    window=$(xdotool search --sync --name '^Softfall$' | head -1)
+    launch "$@"
     # Each start begins a fresh log; the one before is kept as softfall.log.1.
     sleep 0.5
     wait_for "[WindowHost] First frame shown"

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Softfall.Engine.Physics;
 
@@ -32,6 +33,11 @@ internal sealed class SpringSolver
     int[] m_Schedule = new int[16];
     (int A, int B)[] m_ScheduledRows = new (int, int)[16];
     int m_ScheduledCount = -1;
+    // The schedule cut into what the iterations run: a row's index, or ~p for packet p of rows
+    // solved side by side.
+    int[] m_Items = new int[16];
+    SpringPacket[] m_Packets = new SpringPacket[4];
+    int m_ItemCount;
     int m_BodyCount;
     int m_RowCount;
     int m_Stamp;
@@ -51,12 +57,13 @@ internal sealed class SpringSolver
     public int Load(Rigidbody2D body)
     {
         if (body.SolverStamp == m_Stamp) return body.SolverIndex;
-        if (m_BodyCount == m_States.Length)
+        // One slot more than the bodies: the spare that packets point their empty lanes at.
+        if (m_BodyCount + 1 == m_States.Length)
         {
-            Array.Resize(ref m_States, 2 * m_BodyCount);
-            Array.Resize(ref m_Bodies, 2 * m_BodyCount);
-            Array.Resize(ref m_Turns, 2 * m_BodyCount);
-            Array.Resize(ref m_LocalCenters, 2 * m_BodyCount);
+            Array.Resize(ref m_States, 2 * m_States.Length);
+            Array.Resize(ref m_Bodies, m_States.Length);
+            Array.Resize(ref m_Turns, m_States.Length);
+            Array.Resize(ref m_LocalCenters, m_States.Length);
         }
         var index = m_BodyCount++;
         body.LoadSolverState(ref m_States[index], m_GravityStep);
@@ -95,18 +102,28 @@ internal sealed class SpringSolver
     /// <summary>Takes back the last row, whose spring turned out to have nothing to do.</summary>
     public void DropLastRow() => m_RowCount--;
 
+    /// <summary>Rows of springs that share no body run four at a time in vector lanes where the processor has them.</summary>
+    public bool SolveSideBySide { get; set; } = Vector128.IsHardwareAccelerated;
+
     /// <summary>Runs the iterations and hands every loaded body its result; nothing at all when no row is active.</summary>
     public void Solve(int iterations)
     {
         if (m_RowCount == 0) return;
         var order = Interleave();
+        var items = SolveSideBySide ? Pack(order) : order;
         var states = m_States;
         var rows = m_Rows;
+        var packets = m_Packets;
         for (var i = 0; i < iterations; i++)
         {
-            foreach (var r in order)
+            foreach (var item in items)
             {
-                ref var row = ref rows[r];
+                if (item < 0)
+                {
+                    packets[~item].Solve(states);
+                    continue;
+                }
+                ref var row = ref rows[item];
                 ref var a = ref states[row.A];
                 if (row.B >= 0)
                 {
@@ -183,6 +200,40 @@ internal sealed class SpringSolver
         for (var r = 0; r < m_RowCount; r++) m_ScheduledRows[r] = (m_Rows[r].A, m_Rows[r].B);
         m_ScheduledCount = m_RowCount;
         return order;
+    }
+
+    /// <summary>
+    /// The schedule with each run of consecutive rows that join two bodies, share none, and hold
+    /// them at rest length zero taken as one packet of up to four: such rows commute, so running
+    /// them together is running them in turn. Other rows stay as they are, in their place.
+    /// </summary>
+    ReadOnlySpan<int> Pack(ReadOnlySpan<int> order)
+    {
+        // The spare slot past the loaded bodies, for the lanes a packet leaves empty.
+        var spare = m_BodyCount;
+        if (m_Items.Length < order.Length) m_Items = new int[m_Rows.Length];
+        var packets = 0;
+        var open = -1;
+        m_ItemCount = 0;
+        foreach (var r in order)
+        {
+            ref var row = ref m_Rows[r];
+            if (row.B < 0 || (row.PointActive && !row.Point.JoinsPoints))
+            {
+                open = -1;
+                m_Items[m_ItemCount++] = r;
+                continue;
+            }
+            if (open < 0 || !m_Packets[open].Takes(row.A, row.B))
+            {
+                if (packets == m_Packets.Length) Array.Resize(ref m_Packets, 2 * packets);
+                open = packets++;
+                m_Packets[open].Open(spare);
+                m_Items[m_ItemCount++] = ~open;
+            }
+            m_Packets[open].Add(in row, m_States);
+        }
+        return m_Items.AsSpan(0, m_ItemCount);
     }
 
     bool SameRowsAsScheduled()

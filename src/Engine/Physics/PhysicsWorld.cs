@@ -51,6 +51,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     public PhysicsQueries Queries { get; } = new();
 
+    public SpringSolver Springs => m_SpringSolver;
+
     public Vector2 Gravity
     {
         get => World.Gravity.ToNumerics();

@@ -22,9 +22,12 @@ internal struct SpringPacket
     public int A0, A1, A2, A3;
     public int B0, B1, B2, B3;
 
-    // All bits set in a lane whose row has that constraint.
+    // All bits set in a lane whose row has that constraint (and in unused lanes); the rows of the
+    // game's pieces have both, so the masks are only applied when some lane lacks one.
     Vector128<float> m_PointMask;
     Vector128<float> m_AngleMask;
+    bool m_SomeLackPoint;
+    bool m_SomeLackAngle;
 
     Vector128<float> m_InverseMassA, m_InverseInertiaA, m_InverseMassB, m_InverseInertiaB;
 
@@ -41,7 +44,8 @@ internal struct SpringPacket
     {
         Count = 0;
         A0 = A1 = A2 = A3 = B0 = B1 = B2 = B3 = spare;
-        m_PointMask = m_AngleMask = Vector128<float>.Zero;
+        m_PointMask = m_AngleMask = Vector128<float>.AllBitsSet;
+        m_SomeLackPoint = m_SomeLackAngle = false;
     }
 
     /// <summary>Whether a row between slots <paramref name="a"/> and <paramref name="b"/> can join: a lane is free and no body is shared.</summary>
@@ -73,16 +77,17 @@ internal struct SpringPacket
         Set(ref m_InverseInertiaA, lane, a.InverseInertia);
         Set(ref m_InverseMassB, lane, b.InverseMass);
         Set(ref m_InverseInertiaB, lane, b.InverseInertia);
-        var allBits = BitConverter.Int32BitsToSingle(-1);
-        if (row.PointActive)
+        if (row.PointActive) row.Point.WriteLane(ref this, lane);
+        else
         {
-            Set(ref m_PointMask, lane, allBits);
-            row.Point.WriteLane(ref this, lane);
+            Set(ref m_PointMask, lane, 0f);
+            m_SomeLackPoint = true;
         }
-        if (row.AngleActive)
+        if (row.AngleActive) row.Angle.WriteLane(ref this, lane);
+        else
         {
-            Set(ref m_AngleMask, lane, allBits);
-            row.Angle.WriteLane(ref this, lane);
+            Set(ref m_AngleMask, lane, 0f);
+            m_SomeLackAngle = true;
         }
     }
 
@@ -113,29 +118,43 @@ internal struct SpringPacket
         var impulseY = NegatedMassScale * (Mass12 * rhsX + Mass22 * rhsY) - ImpulseScale * AccumulatedY;
         AccumulatedX += impulseX;
         AccumulatedY += impulseY;
-        velocityAX = Vector128.ConditionalSelect(m_PointMask, velocityAX - m_InverseMassA * impulseX, velocityAX);
-        velocityAY = Vector128.ConditionalSelect(m_PointMask, velocityAY - m_InverseMassA * impulseY, velocityAY);
-        angularA = Vector128.ConditionalSelect(m_PointMask, angularA - m_InverseInertiaA * (ArmAX * impulseY - ArmAY * impulseX), angularA);
-        velocityBX = Vector128.ConditionalSelect(m_PointMask, velocityBX + m_InverseMassB * impulseX, velocityBX);
-        velocityBY = Vector128.ConditionalSelect(m_PointMask, velocityBY + m_InverseMassB * impulseY, velocityBY);
-        angularB = Vector128.ConditionalSelect(m_PointMask, angularB + m_InverseInertiaB * (ArmBX * impulseY - ArmBY * impulseX), angularB);
+        var pushedAX = velocityAX - m_InverseMassA * impulseX;
+        var pushedAY = velocityAY - m_InverseMassA * impulseY;
+        var turnedA = angularA - m_InverseInertiaA * (ArmAX * impulseY - ArmAY * impulseX);
+        var pushedBX = velocityBX + m_InverseMassB * impulseX;
+        var pushedBY = velocityBY + m_InverseMassB * impulseY;
+        var turnedB = angularB + m_InverseInertiaB * (ArmBX * impulseY - ArmBY * impulseX);
+        if (m_SomeLackPoint)
+        {
+            pushedAX = Vector128.ConditionalSelect(m_PointMask, pushedAX, velocityAX);
+            pushedAY = Vector128.ConditionalSelect(m_PointMask, pushedAY, velocityAY);
+            turnedA = Vector128.ConditionalSelect(m_PointMask, turnedA, angularA);
+            pushedBX = Vector128.ConditionalSelect(m_PointMask, pushedBX, velocityBX);
+            pushedBY = Vector128.ConditionalSelect(m_PointMask, pushedBY, velocityBY);
+            turnedB = Vector128.ConditionalSelect(m_PointMask, turnedB, angularB);
+        }
 
         // The torsion spring, on the turns the point spring left.
-        var speed = angularB - angularA;
+        var speed = turnedB - turnedA;
         var impulse = AngleGain * (speed + AngleBias) - AngleImpulseScale * AngleAccumulated;
         AngleAccumulated += impulse;
-        angularA = Vector128.ConditionalSelect(m_AngleMask, angularA - m_InverseInertiaA * impulse, angularA);
-        angularB = Vector128.ConditionalSelect(m_AngleMask, angularB + m_InverseInertiaB * impulse, angularB);
+        angularA = turnedA - m_InverseInertiaA * impulse;
+        angularB = turnedB + m_InverseInertiaB * impulse;
+        if (m_SomeLackAngle)
+        {
+            angularA = Vector128.ConditionalSelect(m_AngleMask, angularA, turnedA);
+            angularB = Vector128.ConditionalSelect(m_AngleMask, angularB, turnedB);
+        }
 
         // Unused lanes point at the spare slot: storing all four keeps this free of branches.
-        Store(ref a0, velocityAX, velocityAY, angularA, 0);
-        Store(ref b0, velocityBX, velocityBY, angularB, 0);
-        Store(ref a1, velocityAX, velocityAY, angularA, 1);
-        Store(ref b1, velocityBX, velocityBY, angularB, 1);
-        Store(ref a2, velocityAX, velocityAY, angularA, 2);
-        Store(ref b2, velocityBX, velocityBY, angularB, 2);
-        Store(ref a3, velocityAX, velocityAY, angularA, 3);
-        Store(ref b3, velocityBX, velocityBY, angularB, 3);
+        Store(ref a0, pushedAX, pushedAY, angularA, 0);
+        Store(ref b0, pushedBX, pushedBY, angularB, 0);
+        Store(ref a1, pushedAX, pushedAY, angularA, 1);
+        Store(ref b1, pushedBX, pushedBY, angularB, 1);
+        Store(ref a2, pushedAX, pushedAY, angularA, 2);
+        Store(ref b2, pushedBX, pushedBY, angularB, 2);
+        Store(ref a3, pushedAX, pushedAY, angularA, 3);
+        Store(ref b3, pushedBX, pushedBY, angularB, 3);
     }
 
     readonly (int A, int B) Bodies(int lane) => lane switch

@@ -22,6 +22,8 @@ internal sealed class SpringSolver
     // at the body needs them, and they stay put until the library steps.
     Vector2[] m_Turns = new Vector2[16];
     Vector2[] m_LocalCenters = new Vector2[16];
+    // Each loaded body's scale in the plane, by which the springs' anchors on it are scaled.
+    Vector2[] m_Scales = new Vector2[16];
     SpringRow[] m_Rows = new SpringRow[16];
     int[] m_Order = new int[16];
     int[] m_Groups = new int[16];
@@ -64,6 +66,7 @@ internal sealed class SpringSolver
             Array.Resize(ref m_Bodies, m_States.Length);
             Array.Resize(ref m_Turns, m_States.Length);
             Array.Resize(ref m_LocalCenters, m_States.Length);
+            Array.Resize(ref m_Scales, m_States.Length);
         }
         var index = m_BodyCount++;
         body.LoadSolverState(ref m_States[index], m_GravityStep);
@@ -71,6 +74,8 @@ internal sealed class SpringSolver
         var (sin, cos) = MathF.SinCos(library.Rotation);
         m_Turns[index] = new Vector2(cos, sin);
         m_LocalCenters[index] = library.LocalCenter.ToNumerics();
+        var scale = body.Transform.LossyScale;
+        m_Scales[index] = new Vector2(scale.X, scale.Y);
         m_Bodies[index] = body;
         body.SolverStamp = m_Stamp;
         body.SolverIndex = index;
@@ -79,11 +84,11 @@ internal sealed class SpringSolver
 
     public ref SpringBodyState State(int index) => ref m_States[index];
 
-    /// <summary>From the loaded body's centre of mass to a point given in its own frame, turned into the world.</summary>
+    /// <summary>From the loaded body's centre of mass to a point given in its object's own scaled space, turned into the world.</summary>
     public Vector2 Arm(int index, Vector2 localAnchor)
     {
         var (cos, sin) = (m_Turns[index].X, m_Turns[index].Y);
-        var r = localAnchor - m_LocalCenters[index];
+        var r = localAnchor * m_Scales[index] - m_LocalCenters[index];
         return new Vector2(cos * r.X - sin * r.Y, sin * r.X + cos * r.Y);
     }
 

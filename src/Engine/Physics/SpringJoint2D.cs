@@ -234,5 +234,5 @@ public sealed class SpringJoint2D : Component
     {
         if (m_Link?.World is { } world) world.Remove(m_Link);
         m_Link = null;
-    }}
+    }
 }

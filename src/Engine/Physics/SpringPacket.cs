@@ -48,18 +48,6 @@ internal struct SpringPacket
         m_SomeLackPoint = m_SomeLackAngle = false;
     }
 
-    /// <summary>Whether a row between slots <paramref name="a"/> and <paramref name="b"/> can join: a lane is free and no body is shared.</summary>
-    public readonly bool Takes(int a, int b)
-    {
-        if (Count == LANES) return false;
-        for (var lane = 0; lane < Count; lane++)
-        {
-            var (laneA, laneB) = Bodies(lane);
-            if (laneA == a || laneA == b || laneB == a || laneB == b) return false;
-        }
-        return true;
-    }
-
     /// <summary>The row into the next lane; its two slots are already loaded in <paramref name="states"/>.</summary>
     public void Add(in SpringRow row, SpringBodyState[] states)
     {
@@ -156,14 +144,6 @@ internal struct SpringPacket
         Store(ref a3, pushedAX, pushedAY, angularA, 3);
         Store(ref b3, pushedBX, pushedBY, angularB, 3);
     }
-
-    readonly (int A, int B) Bodies(int lane) => lane switch
-    {
-        0 => (A0, B0),
-        1 => (A1, B1),
-        2 => (A2, B2),
-        _ => (A3, B3),
-    };
 
     /// <summary>One lane written in place: a vector's own way of changing a lane copies it whole, for every lane written.</summary>
     public static void Set(ref Vector128<float> vector, int lane, float value) =>

@@ -39,6 +39,9 @@ internal sealed class SpringSolver
     // solved side by side.
     int[] m_Items = new int[16];
     SpringPacket[] m_Packets = new SpringPacket[4];
+    // For each loaded body, the packet it was last put in: a row joins the open packet only when
+    // neither of its bodies is in it already.
+    int[] m_PacketOf = new int[16];
     int m_ItemCount;
     int m_BodyCount;
     int m_RowCount;
@@ -217,6 +220,9 @@ internal sealed class SpringSolver
         // The spare slot past the loaded bodies, for the lanes a packet leaves empty.
         var spare = m_BodyCount;
         if (m_Items.Length < order.Length) m_Items = new int[m_Rows.Length];
+        if (m_PacketOf.Length < m_BodyCount) m_PacketOf = new int[m_States.Length];
+        var packetOf = m_PacketOf.AsSpan(0, m_BodyCount);
+        packetOf.Fill(-1);
         var packets = 0;
         var open = -1;
         m_ItemCount = 0;
@@ -229,7 +235,7 @@ internal sealed class SpringSolver
                 m_Items[m_ItemCount++] = r;
                 continue;
             }
-            if (open < 0 || !m_Packets[open].Takes(row.A, row.B))
+            if (open < 0 || m_Packets[open].Count == SpringPacket.LANES || packetOf[row.A] == open || packetOf[row.B] == open)
             {
                 if (packets == m_Packets.Length) Array.Resize(ref m_Packets, 2 * packets);
                 open = packets++;
@@ -237,6 +243,7 @@ internal sealed class SpringSolver
                 m_Items[m_ItemCount++] = ~open;
             }
             m_Packets[open].Add(in row, m_States);
+            packetOf[row.A] = packetOf[row.B] = open;
         }
         return m_Items.AsSpan(0, m_ItemCount);
     }

@@ -28,6 +28,7 @@ internal struct SpringPacket
     Vector128<float> m_AngleMask;
     bool m_SomeLackPoint;
     bool m_SomeLackAngle;
+    bool m_SomeHaveAngle;
 
     Vector128<float> m_InverseMassA, m_InverseInertiaA, m_InverseMassB, m_InverseInertiaB;
 
@@ -45,7 +46,7 @@ internal struct SpringPacket
         Count = 0;
         A0 = A1 = A2 = A3 = B0 = B1 = B2 = B3 = spare;
         m_PointMask = m_AngleMask = Vector128<float>.AllBitsSet;
-        m_SomeLackPoint = m_SomeLackAngle = false;
+        m_SomeLackPoint = m_SomeLackAngle = m_SomeHaveAngle = false;
     }
 
     /// <summary>The row into the next lane; its two slots are already loaded in <paramref name="states"/>.</summary>
@@ -71,7 +72,11 @@ internal struct SpringPacket
             Set(ref m_PointMask, lane, 0f);
             m_SomeLackPoint = true;
         }
-        if (row.AngleActive) row.Angle.WriteLane(ref this, lane);
+        if (row.AngleActive)
+        {
+            row.Angle.WriteLane(ref this, lane);
+            m_SomeHaveAngle = true;
+        }
         else
         {
             Set(ref m_AngleMask, lane, 0f);
@@ -123,15 +128,22 @@ internal struct SpringPacket
         }
 
         // The torsion spring, on the turns the point spring left.
-        var speed = turnedB - turnedA;
-        var impulse = AngleGain * (speed + AngleBias) - AngleImpulseScale * AngleAccumulated;
-        AngleAccumulated += impulse;
-        angularA = turnedA - m_InverseInertiaA * impulse;
-        angularB = turnedB + m_InverseInertiaB * impulse;
-        if (m_SomeLackAngle)
+        if (m_SomeHaveAngle)
         {
-            angularA = Vector128.ConditionalSelect(m_AngleMask, angularA, turnedA);
-            angularB = Vector128.ConditionalSelect(m_AngleMask, angularB, turnedB);
+            var speed = turnedB - turnedA;
+            var impulse = AngleGain * (speed + AngleBias) - AngleImpulseScale * AngleAccumulated;
+            AngleAccumulated += impulse;
+            angularA = turnedA - m_InverseInertiaA * impulse;
+            angularB = turnedB + m_InverseInertiaB * impulse;
+            if (m_SomeLackAngle)
+            {
+                angularA = Vector128.ConditionalSelect(m_AngleMask, angularA, turnedA);
+                angularB = Vector128.ConditionalSelect(m_AngleMask, angularB, turnedB);
+            }
+        }
+        else
+        {
+            (angularA, angularB) = (turnedA, turnedB);
         }
 
         // Unused lanes point at the spare slot: storing all four keeps this free of branches.

@@ -51,6 +51,8 @@ internal sealed class PhysicsWorld : IFixedStepSystem
 
     public PhysicsQueries Queries { get; } = new();
 
+    public SpringSolver Springs => m_SpringSolver;
+
     public Vector2 Gravity
     {
         get => World.Gravity.ToNumerics();
@@ -88,7 +90,19 @@ internal sealed class PhysicsWorld : IFixedStepSystem
         var gravity = Gravity;
         foreach (var body in m_Bodies) body.ApplyGravityScale(gravity);
         SolveSprings(fixedDelta);
-        World.Step(fixedDelta, ref m_Iterations);
+        // Every body here ignores the library's time-of-impact pass (see CreateBody), so that pass
+        // finds nothing, yet it walks every body and contact to learn so. Its switch is global: it is
+        // put back for any other world in the process, whose bodies may want the pass.
+        var continuous = Settings.ContinuousPhysics;
+        Settings.ContinuousPhysics = false;
+        try
+        {
+            World.Step(fixedDelta, ref m_Iterations);
+        }
+        finally
+        {
+            Settings.ContinuousPhysics = continuous;
+        }
         foreach (var body in m_Bodies) body.WriteToTransform();
         m_Triggers.Deliver();
     }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 namespace Softfall.Engine.Physics;
 
 /// <summary>
@@ -28,6 +30,7 @@ internal struct SoftAngleConstraint
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Solve(ref SpringBodyState a, ref SpringBodyState b)
     {
         var speed = b.AngularVelocity - a.AngularVelocity;
@@ -35,6 +38,15 @@ internal struct SoftAngleConstraint
         m_Accumulated += impulse;
         a.AngularVelocity -= a.InverseInertia * impulse;
         b.AngularVelocity += b.InverseInertia * impulse;
+    }
+
+    /// <summary>Puts this step's terms into one lane of the packet; its impulse so far starts at zero.</summary>
+    public readonly void WriteLane(ref SpringPacket packet, int lane)
+    {
+        SpringPacket.Set(ref packet.AngleGain, lane, m_Gain);
+        SpringPacket.Set(ref packet.AngleBias, lane, m_Bias);
+        SpringPacket.Set(ref packet.AngleImpulseScale, lane, m_Soft.ImpulseScale);
+        SpringPacket.Set(ref packet.AngleAccumulated, lane, m_Accumulated);
     }
 
     /// <summary>The same turn in (-π, π], so a pair that went round once is not wound back.</summary>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Softfall.Engine.Physics;
 
@@ -84,6 +86,7 @@ internal struct SoftPointConstraint
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Solve(ref SpringBodyState a, ref SpringBodyState b)
     {
         // Written out per axis: the vector form made the compiler shuffle lanes through memory on the
@@ -119,6 +122,26 @@ internal struct SoftPointConstraint
         b.AngularVelocity += b.InverseInertia * (m_ArmB.X * impulseY - m_ArmB.Y * impulseX);
     }
 
-    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+    /// <summary>Rest length zero: a joint of two points, which <see cref="SpringPacket"/> can solve in one of its lanes.</summary>
+    public readonly bool JoinsPoints => !m_AlongAxis;
 
+    /// <summary>Puts this step's terms of a point spring into one lane of the packet; its impulse so far starts at zero.</summary>
+    public readonly void WriteLane(ref SpringPacket packet, int lane)
+    {
+        SpringPacket.Set(ref packet.ArmAX, lane, m_ArmA.X);
+        SpringPacket.Set(ref packet.ArmAY, lane, m_ArmA.Y);
+        SpringPacket.Set(ref packet.ArmBX, lane, m_ArmB.X);
+        SpringPacket.Set(ref packet.ArmBY, lane, m_ArmB.Y);
+        SpringPacket.Set(ref packet.BiasX, lane, m_Bias.X);
+        SpringPacket.Set(ref packet.BiasY, lane, m_Bias.Y);
+        SpringPacket.Set(ref packet.Mass11, lane, m_Mass11);
+        SpringPacket.Set(ref packet.Mass12, lane, m_Mass12);
+        SpringPacket.Set(ref packet.Mass22, lane, m_Mass22);
+        SpringPacket.Set(ref packet.NegatedMassScale, lane, -m_Soft.MassScale);
+        SpringPacket.Set(ref packet.ImpulseScale, lane, m_Soft.ImpulseScale);
+        SpringPacket.Set(ref packet.AccumulatedX, lane, m_Accumulated.X);
+        SpringPacket.Set(ref packet.AccumulatedY, lane, m_Accumulated.Y);
+    }
+
+    static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
 }

@@ -181,12 +181,12 @@ public sealed class SpringJoint2D : Component
         if (!bodyA.Awake && bodyB is not { Awake: true }) return;
 
         var slotA = solver.Load(own);
-        var armA = solver.Arm(slotA, m_Anchor * XY(own.Transform.LossyScale));
+        var armA = solver.Arm(slotA, m_Anchor);
         var anchorA = bodyA.WorldCenter.ToNumerics() + armA;
         if (other is not null && bodyB is not null)
         {
             var slotB = solver.Load(other);
-            var armB = solver.Arm(slotB, m_ConnectedAnchor * XY(other.Transform.LossyScale));
+            var armB = solver.Arm(slotB, m_ConnectedAnchor);
             var anchorB = bodyB.WorldCenter.ToNumerics() + armB;
             ref var row = ref solver.AddRow(slotA, slotB);
             ref var a = ref solver.State(slotA);
@@ -235,6 +235,4 @@ public sealed class SpringJoint2D : Component
         if (m_Link?.World is { } world) world.Remove(m_Link);
         m_Link = null;
     }
-
-    static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Softfall.Engine.Physics;
 
@@ -21,6 +22,8 @@ internal sealed class SpringSolver
     // at the body needs them, and they stay put until the library steps.
     Vector2[] m_Turns = new Vector2[16];
     Vector2[] m_LocalCenters = new Vector2[16];
+    // Each loaded body's scale in the plane, by which the springs' anchors on it are scaled.
+    Vector2[] m_Scales = new Vector2[16];
     SpringRow[] m_Rows = new SpringRow[16];
     int[] m_Order = new int[16];
     int[] m_Groups = new int[16];
@@ -32,6 +35,14 @@ internal sealed class SpringSolver
     int[] m_Schedule = new int[16];
     (int A, int B)[] m_ScheduledRows = new (int, int)[16];
     int m_ScheduledCount = -1;
+    // The schedule cut into what the iterations run: a row's index, or ~p for packet p of rows
+    // solved side by side.
+    int[] m_Items = new int[16];
+    SpringPacket[] m_Packets = new SpringPacket[4];
+    // For each loaded body, the packet it was last put in: a row joins the open packet only when
+    // neither of its bodies is in it already.
+    int[] m_PacketOf = new int[16];
+    int m_ItemCount;
     int m_BodyCount;
     int m_RowCount;
     int m_Stamp;
@@ -51,12 +62,14 @@ internal sealed class SpringSolver
     public int Load(Rigidbody2D body)
     {
         if (body.SolverStamp == m_Stamp) return body.SolverIndex;
-        if (m_BodyCount == m_States.Length)
+        // One slot more than the bodies: the spare that packets point their empty lanes at.
+        if (m_BodyCount + 1 == m_States.Length)
         {
-            Array.Resize(ref m_States, 2 * m_BodyCount);
-            Array.Resize(ref m_Bodies, 2 * m_BodyCount);
-            Array.Resize(ref m_Turns, 2 * m_BodyCount);
-            Array.Resize(ref m_LocalCenters, 2 * m_BodyCount);
+            Array.Resize(ref m_States, 2 * m_States.Length);
+            Array.Resize(ref m_Bodies, m_States.Length);
+            Array.Resize(ref m_Turns, m_States.Length);
+            Array.Resize(ref m_LocalCenters, m_States.Length);
+            Array.Resize(ref m_Scales, m_States.Length);
         }
         var index = m_BodyCount++;
         body.LoadSolverState(ref m_States[index], m_GravityStep);
@@ -64,6 +77,8 @@ internal sealed class SpringSolver
         var (sin, cos) = MathF.SinCos(library.Rotation);
         m_Turns[index] = new Vector2(cos, sin);
         m_LocalCenters[index] = library.LocalCenter.ToNumerics();
+        var scale = body.Transform.LossyScale;
+        m_Scales[index] = new Vector2(scale.X, scale.Y);
         m_Bodies[index] = body;
         body.SolverStamp = m_Stamp;
         body.SolverIndex = index;
@@ -72,11 +87,11 @@ internal sealed class SpringSolver
 
     public ref SpringBodyState State(int index) => ref m_States[index];
 
-    /// <summary>From the loaded body's centre of mass to a point given in its own frame, turned into the world.</summary>
+    /// <summary>From the loaded body's centre of mass to a point given in its object's own scaled space, turned into the world.</summary>
     public Vector2 Arm(int index, Vector2 localAnchor)
     {
         var (cos, sin) = (m_Turns[index].X, m_Turns[index].Y);
-        var r = localAnchor - m_LocalCenters[index];
+        var r = localAnchor * m_Scales[index] - m_LocalCenters[index];
         return new Vector2(cos * r.X - sin * r.Y, sin * r.X + cos * r.Y);
     }
 
@@ -95,18 +110,28 @@ internal sealed class SpringSolver
     /// <summary>Takes back the last row, whose spring turned out to have nothing to do.</summary>
     public void DropLastRow() => m_RowCount--;
 
+    /// <summary>Rows of springs that share no body run four at a time in vector lanes where the processor has them.</summary>
+    public bool SolveSideBySide { get; set; } = Vector128.IsHardwareAccelerated;
+
     /// <summary>Runs the iterations and hands every loaded body its result; nothing at all when no row is active.</summary>
     public void Solve(int iterations)
     {
         if (m_RowCount == 0) return;
         var order = Interleave();
+        var items = SolveSideBySide ? Pack(order) : order;
         var states = m_States;
         var rows = m_Rows;
+        var packets = m_Packets;
         for (var i = 0; i < iterations; i++)
         {
-            foreach (var r in order)
+            foreach (var item in items)
             {
-                ref var row = ref rows[r];
+                if (item < 0)
+                {
+                    packets[~item].Solve(states);
+                    continue;
+                }
+                ref var row = ref rows[item];
                 ref var a = ref states[row.A];
                 if (row.B >= 0)
                 {
@@ -183,6 +208,44 @@ internal sealed class SpringSolver
         for (var r = 0; r < m_RowCount; r++) m_ScheduledRows[r] = (m_Rows[r].A, m_Rows[r].B);
         m_ScheduledCount = m_RowCount;
         return order;
+    }
+
+    /// <summary>
+    /// The schedule with each run of consecutive rows that join two bodies, share none, and hold
+    /// them at rest length zero taken as one packet of up to four: such rows commute, so running
+    /// them together is running them in turn. Other rows stay as they are, in their place.
+    /// </summary>
+    ReadOnlySpan<int> Pack(ReadOnlySpan<int> order)
+    {
+        // The spare slot past the loaded bodies, for the lanes a packet leaves empty.
+        var spare = m_BodyCount;
+        if (m_Items.Length < order.Length) m_Items = new int[m_Rows.Length];
+        if (m_PacketOf.Length < m_BodyCount) m_PacketOf = new int[m_States.Length];
+        var packetOf = m_PacketOf.AsSpan(0, m_BodyCount);
+        packetOf.Fill(-1);
+        var packets = 0;
+        var open = -1;
+        m_ItemCount = 0;
+        foreach (var r in order)
+        {
+            ref var row = ref m_Rows[r];
+            if (row.B < 0 || (row.PointActive && !row.Point.JoinsPoints))
+            {
+                open = -1;
+                m_Items[m_ItemCount++] = r;
+                continue;
+            }
+            if (open < 0 || m_Packets[open].Count == SpringPacket.LANES || packetOf[row.A] == open || packetOf[row.B] == open)
+            {
+                if (packets == m_Packets.Length) Array.Resize(ref m_Packets, 2 * packets);
+                open = packets++;
+                m_Packets[open].Open(spare);
+                m_Items[m_ItemCount++] = ~open;
+            }
+            m_Packets[open].Add(in row, m_States);
+            packetOf[row.A] = packetOf[row.B] = open;
+        }
+        return m_Items.AsSpan(0, m_ItemCount);
     }
 
     bool SameRowsAsScheduled()

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Softfall.Engine;
 
 /// <summary>
@@ -6,16 +8,36 @@ namespace Softfall.Engine;
 /// </summary>
 public sealed class SingletonSlots
 {
-    readonly Dictionary<Type, object> m_Instances = [];
+    static int s_TypeCount;
 
-    public T? Get<T>() where T : class => m_Instances.TryGetValue(typeof(T), out var instance) ? (T)instance : null;
+    // Indexed by each type's place: managers are asked for many times a frame, and a look-up by
+    // type in a table cost more than the work some of them were asked for.
+    object?[] m_Instances = new object?[16];
+
+    public T? Get<T>() where T : class
+    {
+        var index = Slot<T>.Index;
+        // Only Set stores into a type's place, and always a T.
+        return index < m_Instances.Length ? Unsafe.As<T?>(m_Instances[index]) : null;
+    }
 
     public void Set<T>(T? instance) where T : class
     {
-        if (instance is null) m_Instances.Remove(typeof(T));
-        else m_Instances[typeof(T)] = instance;
+        var index = Slot<T>.Index;
+        if (index >= m_Instances.Length)
+        {
+            if (instance is null) return;
+            Array.Resize(ref m_Instances, Math.Max(2 * m_Instances.Length, index + 1));
+        }
+        m_Instances[index] = instance;
     }
 
     /// <summary>The current runtime's slots.</summary>
     public static SingletonSlots Current => EngineRuntime.Current.Singletons;
+
+    /// <summary>A singleton type's place in every runtime's slots, given the first time it is used.</summary>
+    static class Slot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref s_TypeCount) - 1;
+    }
 }

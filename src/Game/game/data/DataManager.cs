@@ -37,6 +37,10 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
     ArtPalette m_BasePalette = new();
     PlayerData m_PlayerData = new();
     Sprite? m_StandInWhiteSprite;
+    // The equipped name last looked up and its palette: every piece asks every frame, and the name
+    // changes only when the player equips another palette.
+    string? m_EquippedName;
+    ArtPalette? m_Equipped;
 
     public static PlayerData PlayerData => Instance.m_PlayerData;
 
@@ -220,6 +224,7 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
     void DecideUnlockedSkins()
     {
         m_SkinsByName.Clear();
+        m_EquippedName = null;
         foreach (var skin in m_Skins)
         {
             m_SkinsByName.Add(skin.Name, skin);
@@ -238,8 +243,12 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
     ArtPalette EquippedOrBase()
     {
         var name = m_PlayerData.EquippedPalette;
+        if (name is not null && ReferenceEquals(name, m_EquippedName)) return m_Equipped!;
         if (name is not null && m_SkinsByName.TryGetValue(name, out var skin))
+        {
+            (m_EquippedName, m_Equipped) = (name, skin);
             return skin;
+        }
         if (m_ReportedUnknownSkins.Add(name ?? ""))
             Log.Error($"[DataManager] Trying to get unknown skin {LogText.Clean(name)}; drawing with {m_BasePalette.Name} instead");
         return m_BasePalette;

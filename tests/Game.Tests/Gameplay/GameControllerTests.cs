@@ -84,6 +84,31 @@ public class GameControllerTests
     }
 
     [Theory]
+    [InlineData(1, 1, true, 2)]
+    [InlineData(1, 1, false, 2)]
+    // A replay below the progress (started with --level) skipped: no level the player has not reached is jumped.
+    [InlineData(5, 1, true, 5)]
+    [InlineData(5, 1, false, 5)]
+    // A level started ahead of the progress and skipped: play goes on after it, not after the saved level.
+    [InlineData(1, 5, true, 6)]
+    [InlineData(1, 5, false, 6)]
+    public void Skipping_a_normal_level_moves_play_and_progress_to_the_level_after_it(int saved, int played, bool fromHud, int expected)
+    {
+        using var game = new GameplayFixture(
+            ("Level_1", GameplayFixture.LevelJson(ONE_DOMINO)), ("Level_2", GameplayFixture.LevelJson(ONE_DOMINO)),
+            ("Level_5", GameplayFixture.LevelJson(ONE_DOMINO)), ("Level_6", GameplayFixture.LevelJson(ONE_DOMINO)));
+        DataManager.PlayerData.Level = saved;
+        game.Controller.LoadLevel(played, isChallenge: false);
+        game.Host.Step(2);
+
+        game.Controller.StartCoroutine(fromHud ? game.Controller.InGameSkipHelpFlow() : game.Controller.EndGameSkipHelpFlow());
+        game.Host.Step(2);
+
+        Assert.Equal(expected, DataManager.PlayerData.Level);
+        Assert.Equal(expected, game.Controller.LevelIndex);
+    }
+
+    [Theory]
     [InlineData(12, true)]
     [InlineData(15, true)]
     [InlineData(18, true)]

@@ -3,6 +3,9 @@ using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
 using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
+using Softfall.Engine;
+using Softfall.Engine.Rendering;
+using Softfall.Engine.UI;
 using Softfall.Game.Tests.Gameplay;
 
 namespace Softfall.Game.Tests.Screens;
@@ -94,6 +97,41 @@ public sealed class ScreenAdvertTests : IDisposable
         }
     }
 
+    /// <summary>Bottom and top edge of a rectangle on the screen, whatever canvas it lies on.</summary>
+    static (float Bottom, float Top) ScreenSpan(RectTransform rect)
+    {
+        var corners = rect.GetWorldCorners();
+        return (RectTransformUtility.WorldToScreenPoint(rect, corners[0]).Y,
+            RectTransformUtility.WorldToScreenPoint(rect, corners[1]).Y);
+    }
+
+    [Fact]
+    public void The_menus_that_show_native_slot_two_keep_their_whole_panel_above_its_card()
+    {
+        var ui = m_Game.Ui();
+        var menus = new (Component Opens, Func<RectTransform> Panel, Component Close)[]
+        {
+            (ui.m_GameCanvas!.m_SkinsButton!, () => ui.m_SkinCanvas!.m_MainPanel!, ui.m_SkinCanvas!.m_CloseButton!),
+            (ui.m_GameCanvas.m_SettingsButton!, () => ui.m_SettingsCanvas!.m_MainContainer!, ui.m_SettingsCanvas!.m_CloseButton!),
+        };
+        foreach (var (opens, panel, close) in menus)
+        {
+            // The SDK fills the slot again after each close.
+            Assert.True(StepUntil(() => SdkAdBridge.isNativeReady(SettingsCanvas.NATIVE_SLOT)), "native slot 2 never became ready");
+            m_Game.Click(opens);
+            m_Game.WaitForInput();
+            Assert.True(StepUntil(() => Sdk.Overlays!.HasNative("2")), $"the native card never came up over {panel().Name}");
+            // Past the panel's slide in.
+            m_Game.Host.Advance(1f);
+            var card = Sdk.Overlays!.GetComponentsInChildren<NativeCardOverlay>().Single()
+                .GetComponentsInChildren<Button>().Single(b => b.Name == "Panel");
+            Assert.True(ScreenSpan(panel()).Bottom > ScreenSpan((RectTransform)card.Transform).Top,
+                $"{panel().Name} reaches under the native card: {ScreenSpan(panel())} vs {ScreenSpan((RectTransform)card.Transform)} on {Screen.Width}x{Screen.Height}");
+            m_Game.Click(close);
+            Assert.True(StepUntil(() => !Sdk.Overlays!.HasNative("2") && UIController.InputEnabled));
+        }
+    }
+
     /// <summary>The same screens with every advert "not ready".</summary>
     public sealed class WithoutAdverts : IDisposable
     {
@@ -117,7 +155,7 @@ public sealed class ScreenAdvertTests : IDisposable
             Assert.Equal(4, DataManager.PlayerData.Level);
         }
 
-        static T? EngineObjectFind<T>() where T : class => Softfall.Engine.EngineObject.FindFirstObjectByType<T>();
+        static T? EngineObjectFind<T>() where T : class => EngineObject.FindFirstObjectByType<T>();
     }
 
     /// <summary>The same screens on the store channel that shows no native advert on the win screen.</summary>

@@ -75,6 +75,18 @@ public sealed class PlayerData
         Save();
     }
 
+    /// <summary>
+    /// The normal level <paramref name="played"/> is behind the player, won or skipped: progress goes to
+    /// the level after it, but a level replayed below the progress (started with --level) never moves
+    /// it back, and skipping such a replay never jumps a level the player has not reached.
+    /// </summary>
+    public void CompleteLevel(int played)
+    {
+        CanSpawnNewKey = true;
+        Level = Math.Min(Math.Max(Level, played + 1), LEVEL_LIMIT);
+        Save();
+    }
+
     public void PreviousLevel()
     {
         Level = Math.Max(Level - 1, 1);

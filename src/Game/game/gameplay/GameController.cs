@@ -265,10 +265,7 @@ public sealed class GameController : Component
         }
         else
         {
-            PlayerData.CanSpawnNewKey = true;
-            // A replayed level (started with --level) never moves the progress back, nor skips one ahead.
-            PlayerData.Level = Math.Max(PlayerData.Level, m_LevelIndex + 1);
-            PlayerData.Save();
+            PlayerData.CompleteLevel(m_LevelIndex);
         }
         Log.Info($"[GameController] {LevelName} won");
         OnWin?.Invoke();
@@ -330,7 +327,7 @@ public sealed class GameController : Component
             Log.Info($"[GameController] {LevelName} skipped");
             m_RetriesInARow = 0;
             m_ShowHints = false;
-            PlayerData.NextLevel();
+            PlayerData.CompleteLevel(m_LevelIndex);
             LoadLastPlayerLevel();
         }
         yield break;
@@ -346,7 +343,7 @@ public sealed class GameController : Component
         else
         {
             Log.Info($"[GameController] {LevelName} skipped");
-            PlayerData.NextLevel();
+            PlayerData.CompleteLevel(m_LevelIndex);
             NextLevelFlow();
         }
         yield break;

@@ -15,11 +15,14 @@ namespace brackenfold.KLO;
 /// </summary>
 public static class SkinCanvasBuilder
 {
-    const float PANEL_HEIGHT = 1320f;
+    const float PANEL_HEIGHT = 1136f;
     const float INNER_WIDTH = PANEL_WIDTH - 96f;
-    const float PAGER_HEIGHT = 960f;
-    const float CELL = 224f;
-    const float CELL_GAP = 28f;
+    const float PAGER_HEIGHT = 816f;
+    const float CELL = 184f;
+    const float CELL_GAP = 24f;
+
+    /// <summary>The panel sits high enough to end above the native advert that this menu shows at the bottom.</summary>
+    const float PANEL_RAISE = 212f;
     const float BORDER = 10f;
 
     static readonly (PaletteUnlockMethod Method, string Title, string Unlock)[] s_Pages =
@@ -38,7 +41,7 @@ public static class SkinCanvasBuilder
         menu.m_BackdropButton.m_PointerDownSound = Audio.KLOSoundEvents.None;
         var area = SafeArea(menu.Transform);
 
-        var panel = Panel("Panel", area, Centre, new Vector2(0f, -20f), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
+        var panel = Panel("Panel", area, Centre, new Vector2(0f, PANEL_RAISE), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
         menu.m_MainPanel = panel;
         var title = Rect("Title", panel, Top, new Vector2(0f, -48f), new Vector2(INNER_WIDTH - 2f * 136f, 120f));
         Label("Text", title, "UI/Skins/Title", HEADING_SIZE, ScreenColors.Ink);
@@ -101,8 +104,8 @@ public static class SkinCanvasBuilder
         var locked = Rounded("Locked", inner, Color.FromBytes(0xF1, 0xF3, 0xF7), 28f);
         var padlock = Image("Padlock", locked.Transform, SpriteNames.PADLOCK_CLOSED, ScreenColors.SecondaryText.WithAlpha(0.6f));
         padlock.PreserveAspect = true;
-        padlock.RectTransform!.OffsetMin = new Vector2(62f, 62f);
-        padlock.RectTransform.OffsetMax = new Vector2(-62f, -62f);
+        padlock.RectTransform!.OffsetMin = new Vector2(46f, 46f);
+        padlock.RectTransform.OffsetMax = new Vector2(-46f, -46f);
 
         var press = cell.GameObject.AddComponent<PointerUpDownButton>();
         press.m_TransformToMove = face;

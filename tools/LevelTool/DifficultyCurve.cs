@@ -65,7 +65,8 @@ public sealed record DifficultyCurve(
             KeyLevel: !isChallenge && number % 10 is 2 or 5 or 8,
             FirstTurn: null,
             Wells: true,
-            MostPieces: Math.Min(pieces + 1, MaxPieces));
+            // A normal level asks for exactly its count, so the curve rises steadily; a challenge level may take one more.
+            MostPieces: Math.Min(pieces + (isChallenge ? 1 : 0), MaxPieces));
     }
 
     /// <summary>The fewest pieces a normal level at this point of the curve asks for.</summary>

@@ -15,7 +15,7 @@ namespace Softfall.LevelTool;
 /// </summary>
 public static class ScreenScreenshot
 {
-    public static readonly string[] Screens = ["hud", "win", "gift", "lose", "settings", "challenge", "lock", "skins"];
+    public static readonly string[] Screens = ["hud", "win", "gift", "gift-keys", "lose", "settings", "challenge", "lock", "skins"];
 
     public static int Take(string screen, string? language, string path)
     {
@@ -55,6 +55,11 @@ public static class ScreenScreenshot
             case "gift":
                 saved.Level = 10;
                 LevelReplay.Play(controller, player, 10, isChallenge: false);
+                return 3.1f;
+            case "gift-keys":
+                // Past the last gift skin a gift holds keys alone.
+                saved.Level = 80;
+                LevelReplay.Play(controller, player, 80, isChallenge: false);
                 return 3.1f;
             case "lose":
                 saved.Level = 6;

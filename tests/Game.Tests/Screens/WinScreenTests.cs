@@ -74,8 +74,23 @@ public sealed class WinScreenTests : IDisposable
             Assert.True(Win.m_GiftRewards[1].GameObject.ActiveSelf);
             Assert.True(Win.m_GiftRewards[0].Transform.LocalPosition.X < 0f);
             Assert.True(Win.m_GiftRewards[1].Transform.LocalPosition.X > 0f);
+            Assert.True(KeysCaptionClearOfTheGift());
         }
         else Assert.Equal(keys, DataManager.PlayerData.Keys);
+    }
+
+    /// <summary>Whether the keys' caption lies clear of the opened gift, once both have come to rest.</summary>
+    bool KeysCaptionClearOfTheGift()
+    {
+        m_Game.Host.Advance(1f);
+        static (float MinX, float MinY, float MaxX, float MaxY) Box(Transform rect)
+        {
+            var corners = ((Softfall.Engine.UI.RectTransform)rect).GetWorldCorners();
+            return (corners.Min(c => c.X), corners.Min(c => c.Y), corners.Max(c => c.X), corners.Max(c => c.Y));
+        }
+        var caption = Box(Win.m_GiftRewards[1].m_Caption!);
+        var gift = Box(Win.m_Gift!);
+        return caption.MinX >= gift.MaxX || caption.MaxX <= gift.MinX || caption.MinY >= gift.MaxY || caption.MaxY <= gift.MinY;
     }
 
     [Fact]
@@ -88,6 +103,7 @@ public sealed class WinScreenTests : IDisposable
         Assert.True(Win.m_GiftOpenSection!.ActiveSelf);
         Assert.False(Win.m_GiftRewards[0].GameObject.ActiveSelf);
         Assert.Equal(0f, Win.m_GiftRewards[1].Transform.LocalPosition.X, 1);
+        Assert.True(KeysCaptionClearOfTheGift());
         Assert.Equal(keys + WinCanvas.GIFT_KEYS, DataManager.PlayerData.Keys);
         Assert.Equal(equipped, DataManager.PlayerData.EquippedPalette);
     }

@@ -128,12 +128,13 @@ public static class WinCanvasBuilder
         image.PreserveAspect = true;
         image.RectTransform!.OffsetMin = new Vector2(28f, 28f);
         image.RectTransform.OffsetMax = new Vector2(-28f, -28f);
+        var reward = root.GameObject.AddComponent<GiftReward>();
         if (captionID is not null)
         {
-            var caption = Rect("Caption", picture, Bottom, new Vector2(0f, -8f), new Vector2(230f, 64f), Top);
-            Label("Text", caption, captionID, CAPTION_SIZE, ScreenColors.Ink);
+            // Placed under or beside the picture as the reward pops.
+            reward.m_Caption = Rect("Caption", picture, Bottom, Vector2.Zero, new Vector2(230f, 64f), Top);
+            reward.m_CaptionText = Label("Text", reward.m_Caption, captionID, CAPTION_SIZE, ScreenColors.Ink);
         }
-        var reward = root.GameObject.AddComponent<GiftReward>();
         reward.m_Image = image;
         reward.m_ImageTransform = picture;
         reward.m_Backdrop = disc;

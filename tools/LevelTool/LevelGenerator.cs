@@ -9,8 +9,9 @@ namespace Softfall.LevelTool;
 /// Makes one candidate level from a seed: tiles the region below the line with pieces of the
 /// catalogue from the bottom up, each landing on the pile with no gap beneath it, so every piece
 /// can fall straight into its slot in drop order; leaves a few spare cells at the top, stands
-/// pillars on the floor, lays the first pieces in the arena from the start, and gives the panel
-/// starting turns that need turning. Whether the level is kept is for the replays to say.
+/// pillars on the floor (or parts the arena into wells with pillars above the fill), lays the first
+/// pieces in the arena from the start, and gives the panel starting turns that need turning.
+/// Whether the level is kept is for the replays to say.
 /// </summary>
 public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, NeighbourColours colours)
 {
@@ -273,7 +274,8 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
         json.Append(string.Join(",", pillars.Select(p => Pillar(curve, p.Column, p.Height))));
         json.Append(pillars.Count > 0 ? "\n  ],\n" : "],\n");
         json.Append("""  "Batches": [""").Append('\n');
-        var holders = placements.Skip(world).Select((p, i) => StartingRotation(random, curve, p.Footprint, mustTurn: i == 0 && curve.FirstTurn is not null, widest: Widest(curve, pillars))).ToList();
+        var widest = Widest(curve, pillars);
+        var holders = placements.Skip(world).Select((p, i) => StartingRotation(random, curve, p.Footprint, mustTurn: i == 0 && curve.FirstTurn is not null, widest)).ToList();
         var batches = holders.Chunk(curve.BatchSize).Select(batch =>
             "    [ " + string.Join(", ", batch.Select(h => $$"""{ "Shape": "{{h.Shape.Name}}", "Rotation": "{{h.Rotation}}" }""")) + " ]");
         json.Append(string.Join(",\n", batches)).Append("\n  ]\n}\n");

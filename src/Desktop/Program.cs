@@ -20,6 +20,21 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Compiles what the scene and its first frame run while the command line is read and the window opens.
+        var warmUp = SceneWarmUp.Begin();
+        try
+        {
+            return Start(args, warmUp);
+        }
+        finally
+        {
+            // Also when the game was never built (help, a bad option, no display): its temp save goes.
+            warmUp.Finish();
+        }
+    }
+
+    static int Start(string[] args, SceneWarmUp warmUp)
+    {
         var frames = WholeNumber("--frames", "Quit after this many frames (for tests and pictures).", 1, int.MaxValue);
         // Bounded as the save is, so a win on the last level cannot write a level the save refuses.
         var level = WholeNumber("--level", $"Start at this normal level (1 to {PlayerData.LEVEL_LIMIT}), to replay it or to test it.", 1, PlayerData.LEVEL_LIMIT);
@@ -72,7 +87,7 @@ public static class Program
             _ = PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
             PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };
             var start = result.GetValue(challenge) is { } c ? (c, true) : result.GetValue(level) is { } l ? (l, false) : ((int, bool)?)null;
-            return Run(new StartOptions(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(resetSave), start));
+            return Run(new StartOptions(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(resetSave), start), warmUp);
         });
 
         var parsed = command.Parse(args);
@@ -118,7 +133,7 @@ public static class Program
         SystemLanguage.English or SystemLanguage.French or SystemLanguage.Italian or SystemLanguage.Spanish or SystemLanguage.German
         or SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
 
-    static int Run(StartOptions options)
+    static int Run(StartOptions options, SceneWarmUp warmUp)
     {
         if (options.Language is not null) ApplicationInfo.LanguageOverride = options.Language;
         if (options.DataDir is not null) DataFolder.Override = options.DataDir;
@@ -127,9 +142,9 @@ public static class Program
         if (options.ResetSave) SaveReset.Run(DataFolder.Path, DateTime.Now);
 
         var host = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot, FontCacheFolder = DataFolder.Path });
-        DataAssetLoaders.WarmUpReaderInBackground();
         var exitCode = host.Run(_ =>
         {
+            warmUp.Finish();
             // The runtime closes the sound card when the window host disposes it.
             AudioOutput.Device = RaylibAudioDevice.Open();
             var controller = GameSceneBuilder.Build();

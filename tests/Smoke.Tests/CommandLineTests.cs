@@ -138,4 +138,24 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal("<PlayerData><Level>7</Level></PlayerData>", File.ReadAllText(backup));
         Assert.Contains(backup, File.ReadAllText(Path.Combine(data, "softfall.log")));
     }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--version")]
+    [InlineData("--frames 0")]
+    [InlineData("--frames 1")]
+    public void A_start_that_ends_before_any_window_leaves_no_throwaway_save_in_the_temp_folder(string arguments)
+    {
+        var temp = Directory.CreateDirectory(Path.Combine(m_Folder, "temp")).FullName;
+
+        var outcome = DesktopProgram.Run(["--data-dir", Path.Combine(m_Folder, "data"), .. arguments.Split(' ')], m_Folder, underXvfb: false, environment: env =>
+        {
+            env.Remove("DISPLAY");
+            env.Remove("WAYLAND_DISPLAY");
+            env["TMPDIR"] = temp;
+        });
+
+        Assert.True(outcome.ExitCode is 0 or 1 or 2, outcome.ToString());
+        Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
+    }
 }

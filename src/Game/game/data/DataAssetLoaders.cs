@@ -30,32 +30,6 @@ public static class DataAssetLoaders
         AssetLibrary.Register(WHITE_PIXEL, () => Sprite.FromTexture(Texture.White));
     }
 
-    /// <summary>
-    /// Reads the registry, the base palette and the first level once on the thread pool and drops
-    /// what it read, while the window opens: the reader's code and type descriptions are then ready
-    /// when the scene reads the same kinds of file on the window's thread. Call on the thread of the
-    /// runtime whose content it reads.
-    /// </summary>
-    public static void WarmUpReaderInBackground()
-    {
-        var reads = new (string Name, Action<AssetFile> Read)[]
-        {
-            (DataManager.REGISTRY_ASSET, file => ContentJson.Read<RegistryData>(file)),
-            (PlayerData.DEFAULT_PALETTE, file => ContentJson.Read<ArtPalette>(file)),
-            (GameController.LEVEL_PREFIX + 1, file => ContentJson.Read<LevelFile>(file)),
-        };
-        var found = reads.Select(r => (File: AssetLibrary.FindFile(r.Name), r.Read)).Where(r => r.File is not null).ToList();
-        _ = Task.Run(() =>
-        {
-            foreach (var (file, read) in found)
-            {
-                // What is wrong with a file is reported when the scene reads it.
-                try { read(file!); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
-            }
-        });
-    }
-
     // Decoded once per file and version for the whole process: every new game of a test run reads the same pictures.
     static readonly ConcurrentDictionary<(string Path, DateTime Written), Lazy<(int Width, int Height, byte[] Pixels)>> s_Pictures = new();
 

@@ -18,7 +18,8 @@ public static class LevelContactSheet
 {
     const int BLOCK = 12;
     const int CELL_WIDTH = 12 * BLOCK + 8;
-    const int CELL_HEIGHT = 8 * BLOCK + 16;
+    // Tall enough for a fill six rows deep, its line and the wall above it.
+    const int CELL_HEIGHT = 10 * BLOCK + 16;
     const int COLUMNS = 12;
 
     static readonly Color s_Background = new(0.93f, 0.96f, 0.98f);

@@ -9,8 +9,9 @@ namespace Softfall.LevelTool;
 /// Makes one candidate level from a seed: tiles the region below the line with pieces of the
 /// catalogue from the bottom up, each landing on the pile with no gap beneath it, so every piece
 /// can fall straight into its slot in drop order; leaves a few spare cells at the top, stands
-/// pillars on the floor, lays the first pieces in the arena from the start, and gives the panel
-/// starting turns that need turning. Whether the level is kept is for the replays to say.
+/// pillars on the floor (or parts the arena into wells with pillars above the fill), lays the first
+/// pieces in the arena from the start, and gives the panel starting turns that need turning.
+/// Whether the level is kept is for the replays to say.
 /// </summary>
 public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, NeighbourColours colours)
 {
@@ -27,6 +28,9 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
         .GroupBy(f => (f.Shape, f.Pattern))
         .Select(g => g.First())
         .ToList();
+
+    const float WELL_PILLAR_WIDTH = 0.6f;
+    const float WELL_PILLAR_RISE = 0.75f;
 
     /// <summary>Tilings tried per candidate before it is given up.</summary>
     const int TILINGS = 20;
@@ -53,14 +57,15 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
         var targets = Enumerable.Repeat(rows, cols).ToArray();
 
         var pillars = new List<(int Column, int Height)>();
-        foreach (var column in Pick(random, cols, curve.Pillars))
+        foreach (var column in curve.Wells ? WellWalls(random, cols) : Pick(random, cols, curve.Pillars))
         {
-            var height = random.Next(1, Math.Max(2, rows - 1));
+            var height = curve.Wells ? rows : random.Next(1, Math.Max(2, rows - 1));
             pillars.Add((column, height));
             for (var y = 0; y < height; y++) owner[column, y] = OBSTACLE;
             heights[column] = height;
         }
-        foreach (var column in Pick(random, cols, curve.SpareCells)) targets[column] = Math.Max(heights[column], rows - 1);
+        var open = curve.Wells ? Enumerable.Range(0, cols).Where(x => heights[x] < rows).ToArray() : Enumerable.Range(0, cols).ToArray();
+        foreach (var k in Pick(random, open.Length, curve.SpareCells)) targets[open[k]] = Math.Max(heights[open[k]], rows - 1);
 
         var placements = new List<(Footprint Footprint, int X, int Y)>();
         var budget = SEARCH_STEPS;
@@ -68,7 +73,7 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
 
         var world = Math.Min(curve.WorldPieces, Math.Max(0, placements.Count - 2));
         var panel = placements.Count - world;
-        if (panel < curve.MinPieces || panel > DifficultyCurve.MaxPieces) return null;
+        if (panel < curve.MinPieces || panel > curve.MostPieces) return null;
         if (curve.KeyLevel && !HasKeyCell(curve, owner, world)) return null;
         if (!FitsTutorial(curve, placements, world)) return null;
         return Write(curve, random, placements, world, pillars);
@@ -84,7 +89,7 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
         for (var x = 0; x < heights.Length; x++)
             if (heights[x] < targets[x] && (lowest < 0 || heights[x] < heights[lowest])) lowest = x;
         if (lowest < 0) return true;
-        if (placements.Count >= DifficultyCurve.MaxPieces + curve.WorldPieces) return false;
+        if (placements.Count >= curve.MostPieces + curve.WorldPieces) return false;
         var candidates = Candidates(curve, placements, owner, heights, targets, lowest);
         foreach (var (footprint, x0, y0) in Ordered(random, candidates, curve, placements))
         {
@@ -229,6 +234,16 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
             .ToList();
     }
 
+    /// <summary>The columns of the pillars that part the arena into three wells, each two or three blocks wide.</summary>
+    static int[] WellWalls(Random random, int cols)
+    {
+        var wells = new List<int[]>();
+        for (var a = 2; a <= 3; a++)
+            for (var b = 2; b <= 3; b++)
+                if (cols - 2 - a - b is 2 or 3) wells.Add([a, a + 1 + b]);
+        return wells[random.Next(wells.Count)];
+    }
+
     static IEnumerable<int> Pick(Random random, int count, int wanted)
     {
         var all = Enumerable.Range(0, count).ToArray();
@@ -256,22 +271,47 @@ public sealed class LevelGenerator(IReadOnlyList<PieceData> catalogue, Neighbour
         }
         json.Append(string.Join(",\n", entries)).Append("\n  ],\n");
         json.Append("""  "Obstacles": [""");
-        json.Append(string.Join(",", pillars.Select(p => string.Create(CultureInfo.InvariantCulture,
-            $$"""{{"\n"}}    { "X": {{-w + p.Column + 0.5f}}, "Y": {{p.Height * 0.5f}}, "Width": 1, "Height": {{p.Height}} }"""))));
+        json.Append(string.Join(",", pillars.Select(p => Pillar(curve, p.Column, p.Height))));
         json.Append(pillars.Count > 0 ? "\n  ],\n" : "],\n");
         json.Append("""  "Batches": [""").Append('\n');
-        var holders = placements.Skip(world).Select((p, i) => StartingRotation(random, curve, p.Footprint, mustTurn: i == 0 && curve.FirstTurn is not null)).ToList();
+        var widest = Widest(curve, pillars);
+        var holders = placements.Skip(world).Select((p, i) => StartingRotation(random, curve, p.Footprint, mustTurn: i == 0 && curve.FirstTurn is not null, widest)).ToList();
         var batches = holders.Chunk(curve.BatchSize).Select(batch =>
             "    [ " + string.Join(", ", batch.Select(h => $$"""{ "Shape": "{{h.Shape.Name}}", "Rotation": "{{h.Rotation}}" }""")) + " ]");
         json.Append(string.Join(",\n", batches)).Append("\n  ]\n}\n");
         return json.ToString();
     }
 
-    /// <summary>The hint's rotation, or (for the share of pieces that must be turned) one that looks different.</summary>
-    static Footprint StartingRotation(Random random, DifficultyCurve curve, Footprint target, bool mustTurn)
+    /// <summary>
+    /// A pillar's entry. A well's pillar is thinner than its column, so each well is wider than the
+    /// pieces it holds, and stands above the fill: a piece lying across two pillars touches the line.
+    /// </summary>
+    static string Pillar(DifficultyCurve curve, int column, int height)
+    {
+        float width = curve.Wells ? WELL_PILLAR_WIDTH : 1f, tall = curve.Wells ? curve.Rows + WELL_PILLAR_RISE : height;
+        return string.Create(CultureInfo.InvariantCulture,
+            $$"""{{"\n"}}    { "X": {{-curve.HalfWidth + column + 0.5f}}, "Y": {{tall * 0.5f}}, "Width": {{width}}, "Height": {{tall}} }""");
+    }
+
+    /// <summary>
+    /// The hint's rotation, or (for the share of pieces that must be turned) one that looks
+    /// different: in wells, one too wide for every well when the shape has one, so the piece left
+    /// unturned lies across the pillars and reaches the line.
+    /// </summary>
+    static Footprint StartingRotation(Random random, DifficultyCurve curve, Footprint target, bool mustTurn, int widest)
     {
         if (!mustTurn && random.NextSingle() >= curve.TurnShare) return target;
         var others = s_Rotations.Select(r => Footprint.Of(target.Shape, r)).Where(f => f.Pattern != target.Pattern).ToList();
+        if (curve.Wells && others.Where(f => f.Width > widest).ToList() is { Count: > 0 } tooWide) others = tooWide;
         return others.Count == 0 ? target : others[random.Next(others.Count)];
+    }
+
+    /// <summary>The widest well's columns; the whole arena when it has no wells.</summary>
+    static int Widest(DifficultyCurve curve, List<(int Column, int Height)> pillars)
+    {
+        var walls = pillars.Select(p => p.Column).Order().ToList();
+        if (!curve.Wells || walls.Count == 0) return 2 * curve.HalfWidth;
+        var edges = walls.Prepend(-1).Append(2 * curve.HalfWidth).ToList();
+        return edges.Zip(edges.Skip(1), (a, b) => b - a - 1).Max();
     }
 }

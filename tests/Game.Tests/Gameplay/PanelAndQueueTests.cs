@@ -193,6 +193,22 @@ public class PanelAndQueueTests
     }
 
     [Fact]
+    public void A_piece_taken_again_on_its_way_back_to_the_holder_and_dropped_falls_into_the_arena()
+    {
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson("""[[ { "Shape": "O4", "Rotation": "_0" } ]]""")));
+        var holder = game.Level.WorldUI.PieceHolders[0];
+        var piece = holder.Piece!;
+        game.Player.Tap(piece.Transform.Position);
+        // Within the way back's 0.15 s.
+        game.Player.DragAndRelease(holder, 0f, moveFrames: 1);
+        Assert.True(piece.IsDropped);
+        game.Host.Advance(2f);
+        var half = Arena.WorldWidth * 0.5f;
+        Assert.All(piece.Rigidbodies, b => Assert.InRange(b.Position.X, -half, half));
+        Assert.All(piece.Rigidbodies, b => Assert.InRange(b.Position.Y, 0f, 3f));
+    }
+
+    [Fact]
     public void Four_turns_with_the_rotate_button_bring_a_piece_back_and_each_turns_clockwise()
     {
         using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson("""[[ { "Shape": "L3", "Rotation": "_0" } ]]""")));

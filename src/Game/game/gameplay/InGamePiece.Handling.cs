@@ -34,6 +34,7 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
     [NonSerialized] Vector3 m_TargetTweenedPosition;
     [NonSerialized] Vector3 m_LastDragPoint;
     [NonSerialized] bool m_HasDragPoint;
+    [NonSerialized] Tween? m_ReturnTween;
 
     public bool IsDragging => m_IsDragging;
 
@@ -82,6 +83,9 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
     public void PickUp()
     {
         if (m_IsInScene || m_PieceData is null) return;
+        // Taken again on its way back to the holder: the way back must not carry it off once dropped.
+        m_ReturnTween?.Kill();
+        m_ReturnTween = null;
         m_IsDragging = true;
         m_HasDragPoint = false;
         SetScale(PICKED_UP_SIZE_FACTOR, instant: false);
@@ -142,7 +146,7 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
         else
         {
             SetScale(IN_UI_SIZE_FACTOR, instant: false);
-            parent.DOLocalMove(Vector3.Zero, 0.15f);
+            m_ReturnTween = parent.DOLocalMove(Vector3.Zero, 0.15f);
             m_IsDragging = false;
             if (m_Trail is not null) m_Trail.Enabled = false;
         }

@@ -123,7 +123,7 @@ public class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
     protected internal override void LateUpdate()
     {
         if (m_Content is null) return;
-        CanvasUpdate.Run();
+        if (IsOnShownCanvas()) CanvasUpdate.Run();
         UpdateBounds();
         var dt = Time.UnscaledDelta;
         if (dt <= 0f) return;
@@ -162,6 +162,17 @@ public class ScrollRect : UIBehaviour, IBeginDragHandler, IDragHandler, IEndDrag
             m_Velocity = Vector2.Lerp(m_Velocity, newVelocity, MathF.Min(dt * 10f, 1f));
         }
         m_PreviousPosition = m_Content.AnchoredPosition;
+    }
+
+    /// <summary>
+    /// False under a disabled canvas: a hidden screen is neither drawn nor hit, so its layouts can
+    /// wait for the frame's own canvas pass instead of costing a full update every frame.
+    /// </summary>
+    bool IsOnShownCanvas()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { Enabled: false }) return false;
+        return true;
     }
 
     /// <summary>Moves the content, only along the axes that scroll, and reports the new position.</summary>

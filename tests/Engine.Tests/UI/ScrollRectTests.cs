@@ -10,13 +10,14 @@ public class ScrollRectTests : UIFixture
     const float PageCount = 3f;
     static readonly Vector2 s_Middle = new(540, 960);
 
+    readonly Canvas m_Canvas;
     readonly RectTransform m_Content;
     Vector2 m_PointerAt;
 
     public ScrollRectTests()
     {
-        var canvas = UIFixture.AddCanvas("Canvas");
-        var view = UIFixture.AddImage("View", canvas.Transform, Vector2.Zero, new Vector2(ViewWidth, 600));
+        m_Canvas = UIFixture.AddCanvas("Canvas");
+        var view = UIFixture.AddImage("View", m_Canvas.Transform, Vector2.Zero, new Vector2(ViewWidth, 600));
         view.GameObject.AddComponent<RectMask2D>();
         m_Content = UIFixture.AddRect("Content", view.Transform, Vector2.Zero, new Vector2(ViewWidth * PageCount, 600));
         m_Content.SetLayout(new(0, 0.5f), new(0, 0.5f), new(0, 0.5f), Vector2.Zero, m_Content.SizeDelta);
@@ -101,6 +102,21 @@ public class ScrollRectTests : UIFixture
         Host.Advance(1f);
         Assert.Equal(0f, m_Content.AnchoredPosition.X, 1);
         Assert.Equal(0f, Scroll.HorizontalNormalizedPosition, 3);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Content_left_past_its_edge_springs_back_on_a_shown_or_hidden_screen(bool shown)
+    {
+        m_Canvas.Enabled = shown;
+        m_Content.AnchoredPosition = new Vector2(300f, 0f);
+        Host.Advance(1f);
+        Assert.Equal(0f, m_Content.AnchoredPosition.X, 1);
+
+        m_Canvas.Enabled = true;
+        Scroll.HorizontalNormalizedPosition = 0.5f;
+        Assert.Equal(-1000f, m_Content.AnchoredPosition.X, 3);
     }
 
     [Theory]

@@ -18,10 +18,12 @@ public sealed class KeyboardState
     public bool IsDown(Key key) => IsValid(key) && m_Down[(int)key];
 
     /// <summary>
-    /// Held now or pressed since the last frame: a modifier of a chord typed faster than a frame
-    /// (Alt+Enter, Shift+Tab) may already be up when the frame starts.
+    /// Held at some moment since the last frame began: held now, pressed since, or held then and let
+    /// go since. A modifier of a chord typed faster than a frame (Alt+Enter, Shift+Tab) may already be
+    /// up when the frame starts, and a slow frame can see the modifier go down in one frame and the
+    /// chord's key in the next, the modifier up by then.
     /// </summary>
-    public bool IsHeldOrPressed(Key key) => IsDown(key) || WasPressed(key);
+    public bool IsHeldOrPressed(Key key) => IsDown(key) || WasPressed(key) || (IsValid(key) && m_WasDown[(int)key]);
 
     /// <summary>Went down this frame: true in exactly one frame per press, however short the press.</summary>
     public bool WasPressed(Key key) => IsValid(key) && (m_Tapped[(int)key] || (m_Down[(int)key] && !m_WasDown[(int)key]));

@@ -42,6 +42,21 @@ public sealed class KeyboardTapTests : HeadlessFixture
     }
 
     [Fact]
+    public void A_modifier_let_go_in_the_frame_its_chord_key_arrives_still_makes_the_chord_and_then_no_longer_counts()
+    {
+        // A slow frame: Alt went down before one frame, Enter went down and both came up before the next.
+        Keyboard.Press(Key.Alt);
+        Host.Step();
+        Keyboard.Release(Key.Alt);
+        Keyboard.Tap(Key.Enter);
+        Host.Step();
+        Assert.True(Runtime.Keyboard.IsHeldOrPressed(Key.Alt) && Runtime.Keyboard.WasPressed(Key.Enter));
+
+        Host.Step();
+        Assert.False(Runtime.Keyboard.IsHeldOrPressed(Key.Alt));
+    }
+
+    [Fact]
     public void A_press_the_host_swallows_is_not_seen_by_the_game()
     {
         Keyboard.Press(Key.Enter);

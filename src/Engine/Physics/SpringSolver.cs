@@ -42,7 +42,6 @@ internal sealed class SpringSolver
     // For each loaded body, the packet it was last put in: a row joins the open packet only when
     // neither of its bodies is in it already.
     int[] m_PacketOf = new int[16];
-    int m_ItemCount;
     int m_BodyCount;
     int m_RowCount;
     int m_Stamp;
@@ -225,14 +224,14 @@ internal sealed class SpringSolver
         packetOf.Fill(-1);
         var packets = 0;
         var open = -1;
-        m_ItemCount = 0;
+        var count = 0;
         foreach (var r in order)
         {
             ref var row = ref m_Rows[r];
             if (row.B < 0 || (row.PointActive && !row.Point.JoinsPoints))
             {
                 open = -1;
-                m_Items[m_ItemCount++] = r;
+                m_Items[count++] = r;
                 continue;
             }
             if (open < 0 || m_Packets[open].Count == SpringPacket.LANES || packetOf[row.A] == open || packetOf[row.B] == open)
@@ -240,12 +239,12 @@ internal sealed class SpringSolver
                 if (packets == m_Packets.Length) Array.Resize(ref m_Packets, 2 * packets);
                 open = packets++;
                 m_Packets[open].Open(spare);
-                m_Items[m_ItemCount++] = ~open;
+                m_Items[count++] = ~open;
             }
             m_Packets[open].Add(in row, m_States);
             packetOf[row.A] = packetOf[row.B] = open;
         }
-        return m_Items.AsSpan(0, m_ItemCount);
+        return m_Items.AsSpan(0, count);
     }
 
     bool SameRowsAsScheduled()

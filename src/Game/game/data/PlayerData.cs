@@ -68,12 +68,7 @@ public sealed class PlayerData
         Log.Info($"[PlayerData] Saved: level {Level}, {Keys} keys");
     }
 
-    public void NextLevel()
-    {
-        CanSpawnNewKey = true;
-        Level = Math.Min(Level + 1, LEVEL_LIMIT);
-        Save();
-    }
+    public void NextLevel() => CompleteLevel(Level);
 
     /// <summary>
     /// The normal level <paramref name="played"/> is behind the player, won or skipped: progress goes to

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Rendering;
+using Softfall.Testing;
 
 namespace Softfall.Engine.Tests.Rendering;
 
@@ -100,10 +101,9 @@ public sealed class WorldRendererTests : RenderingScene
         confetti.Play();
         Host.Step(10);
 
-        long AllocatedOver(int frames)
+        var windows = AllocationWindows.Measure(() =>
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var frame = 0; frame < frames; frame++)
+            for (var frame = 0; frame < 200; frame++)
             {
                 // What a piece does every frame: refill its mesh in place.
                 mesh.Vertices[0] = new Vector3(frame * 0.001f, 0f, 0f);
@@ -111,15 +111,10 @@ public sealed class WorldRendererTests : RenderingScene
                 line.SetPosition(2, new Vector3(1f, 1f + frame * 0.01f, 0f));
                 Host.Step();
             }
-            return GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-
-        // A one-off of the runtime's on a loaded machine may land in one window; a draw that allocates shows in all three.
-        var windows = new List<long>();
-        for (var i = 0; i < 3 && (windows.Count == 0 || windows[^1] != 0); i++) windows.Add(AllocatedOver(200));
+        });
 
         Assert.Equal(5, Device.Draws.Count);
-        Assert.True(windows[^1] == 0, $"bytes allocated over each window of 200 frames: {string.Join(", ", windows)}");
+        Assert.True(windows[^1] == 0, $"bytes allocated over each window of 200 frames: {AllocationWindows.Describe(windows)}");
     }
 
     static MeshRenderer MeshRenderer(string name, Material material)

@@ -36,11 +36,8 @@ public sealed class FrameAllocationTests : HeadlessFixture
         Host.Step(2);
         Assert.True(hud.GameObject.ActiveInHierarchy && hud.Enabled);
 
-        // A one-off (an advert callback that a loaded machine delayed past the warm-up, a pool
-        // growing to a new high) may land in one window; a frame that allocates shows in all three.
-        var windows = new List<long>();
-        for (var i = 0; i < 3 && (windows.Count == 0 || windows[^1] != 0); i++) windows.Add(AllocatedOver(MEASURED_FRAMES));
-        Assert.True(windows[^1] == 0, $"bytes allocated over each window of {MEASURED_FRAMES} frames: {string.Join(", ", windows)}");
+        var windows = AllocationWindows.Measure(() => Host.Step(MEASURED_FRAMES));
+        Assert.True(windows[^1] == 0, $"bytes allocated over each window of {MEASURED_FRAMES} frames: {AllocationWindows.Describe(windows)}");
     }
 
     long AllocatedOver(int frames)

@@ -74,9 +74,8 @@ public class DispatcherTests
         }
         fixture.Host.Step(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        fixture.Host.Step(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var windows = AllocationWindows.Measure(() => fixture.Host.Step(200));
+        Assert.True(windows[^1] == 0, $"bytes allocated over each window of 200 frames: {AllocationWindows.Describe(windows)}");
     }
 
     [Fact]

@@ -3,10 +3,13 @@ using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using SLGamesSdkTools.Desktop;
 using Softfall.Engine.Application;
+using Softfall.Engine.Assets;
 using Softfall.Engine.Audio;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Raylib;
 using Softfall.Engine.Raylib.Audio;
+using Softfall.Engine.Raylib.Text;
+using Softfall.Engine.Text;
 
 namespace Softfall.Desktop;
 
@@ -18,13 +21,23 @@ public static class Program
 
     static readonly string[] s_LanguageCodes = ["en", "fr", "it", "es", "de", "zh"];
 
+    // The window's title and frame size do not depend on the command line, so it can open before it is read.
+    static readonly WindowHostOptions s_Window = new();
+
     public static int Main(string[] args)
     {
         // Compiles what the scene and its first frame run while the command line is read and the window opens.
         var warmUp = SceneWarmUp.Begin();
         try
         {
-            return Start(args, warmUp);
+            // Opening the window is the longest step of a start: the command line is read, the log
+            // opened and the font begun on a worker meanwhile. A start that ends there (help, a bad
+            // option) closes the window before it was ever shown.
+            using var window = HiddenWindow.Find();
+            var reading = Task.Run(() => ReadCommandLine(args, beginFont: window.HasDisplay));
+            window.Open(s_Window);
+            var (exitCode, start) = reading.GetAwaiter().GetResult();
+            return start is null ? exitCode : Run(start, window, warmUp);
         }
         finally
         {
@@ -33,7 +46,8 @@ public static class Program
         }
     }
 
-    static int Start(string[] args, SceneWarmUp warmUp)
+    /// <summary>The exit code of a command line that ends the program, or the start it asks for, prepared.</summary>
+    static (int ExitCode, PreparedStart? Start) ReadCommandLine(string[] args, bool beginFont)
     {
         var frames = WholeNumber("--frames", "Quit after this many frames (for tests and pictures).", 1, int.MaxValue);
         // Bounded as the save is, so a win on the last level cannot write a level the save refuses.
@@ -81,20 +95,26 @@ public static class Program
             if (result.GetResult(level) is { Implicit: false } && result.GetResult(challenge) is { Implicit: false })
                 result.AddError("--level and --challenge cannot both be given: choose where to start.");
         });
+        PreparedStart? start = null;
         command.SetAction(result =>
         {
             // The option's validator has already turned away what does not parse.
             _ = PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
             PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };
-            var start = result.GetValue(challenge) is { } c ? (c, true) : result.GetValue(level) is { } l ? (l, false) : ((int, bool)?)null;
-            return Run(new StartOptions(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(resetSave), start), warmUp);
+            var first = result.GetValue(challenge) is { } c ? (c, true) : result.GetValue(level) is { } l ? (l, false) : ((int, bool)?)null;
+            start = Prepare(new StartOptions(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(resetSave), first), beginFont);
+            return 0;
         });
 
         var parsed = command.Parse(args);
-        if (parsed.Errors.Count == 0) return parsed.Invoke();
+        if (parsed.Errors.Count == 0)
+        {
+            var exitCode = parsed.Invoke();
+            return (exitCode, start);
+        }
         foreach (var error in parsed.Errors) Console.Error.WriteLine($"Softfall: {error.Message}");
         Console.Error.WriteLine("Softfall --help lists the options.");
-        return ExitUsage;
+        return (ExitUsage, null);
     }
 
     /// <summary>An option taking a whole number within bounds, with a message that says so instead of a parser's.</summary>
@@ -133,16 +153,25 @@ public static class Program
         SystemLanguage.English or SystemLanguage.French or SystemLanguage.Italian or SystemLanguage.Spanish or SystemLanguage.German
         or SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
 
-    static int Run(StartOptions options, SceneWarmUp warmUp)
+    /// <summary>What a start does before it needs the window: the data folder and language chosen, the log opened, the save reset if asked, the font begun where there is a display.</summary>
+    static PreparedStart Prepare(StartOptions options, bool beginFont)
     {
         if (options.Language is not null) ApplicationInfo.LanguageOverride = options.Language;
         if (options.DataDir is not null) DataFolder.Override = options.DataDir;
-        using var logFile = new FileLogSink(DataFolder.Path);
+        var logFile = new FileLogSink(DataFolder.Path);
         Log.Info($"Softfall {ApplicationInfo.Version}, data in {DataFolder.Path}");
         if (options.ResetSave) SaveReset.Run(DataFolder.Path, DateTime.Now);
+        // Found and rasterized, or read from its cache, on a worker of its own.
+        var font = beginFont ? TextStartup.Begin(CharacterSet.ForContent(AssetLibrary.DefaultRoot), cacheFolder: DataFolder.Path) : null;
+        return new PreparedStart(options, logFile, font);
+    }
 
-        var host = new WindowHost(new WindowHostOptions { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot, FontCacheFolder = DataFolder.Path });
-        var exitCode = host.Run(_ =>
+    static int Run(PreparedStart start, HiddenWindow window, SceneWarmUp warmUp)
+    {
+        var options = start.Options;
+        using var logFile = start.LogFile;
+        var host = new WindowHost(s_Window with { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot });
+        var exitCode = host.Run(window, start.Font, _ =>
         {
             warmUp.Finish();
             // The runtime closes the sound card when the window host disposes it.
@@ -155,4 +184,6 @@ public static class Program
     }
 
     readonly record struct StartOptions(int? Frames, string? Screenshot, string? Language, string? DataDir, bool ResetSave, (int Number, bool IsChallenge)? Start);
+
+    sealed record PreparedStart(StartOptions Options, FileLogSink LogFile, FontLoading? Font);
 }

@@ -38,12 +38,12 @@ public sealed class WindowHost
     // A moved or resized window is remembered once it has kept its place this long.
     const double PlacementSettleSeconds = 0.5;
 
-    /// <summary>The engine's state for this window: made with the host, disposed when <see cref="Run"/> returns.</summary>
+    /// <summary>The engine's state for this window: made with the host, disposed when a run returns.</summary>
     public EngineRuntime Runtime { get; }
 
     public GameLoop Loop { get; }
 
-    /// <summary>Exists while <see cref="Run"/> runs; null before and after.</summary>
+    /// <summary>Exists while a run goes on; null before and after.</summary>
     public RaylibGraphicsDevice? Graphics { get; private set; }
 
     WindowPlacement m_Windowed;
@@ -65,23 +65,26 @@ public sealed class WindowHost
     /// </summary>
     public int Run(Action<WindowHost> setUp)
     {
-        if (!DisplayCheck.TryFindDisplay(out var noDisplay))
-        {
-            Log.Error(noDisplay);
-            return ExitNoDisplay;
-        }
-
+        var window = HiddenWindow.Find();
         // The font is found and rasterized on a worker while the window opens.
-        var font = TextStartup.Begin(cacheFolder: m_Options.FontCacheFolder);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Hidden until the first frame is drawn, so the window never shows black.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
-        RL.InitWindow(m_Options.FrameWidth / 2, m_Options.FrameHeight / 2, m_Options.Title);
-        if (!RL.IsWindowReady())
+        var font = window.HasDisplay ? TextStartup.Begin() : null;
+        window.Open(m_Options);
+        return Run(window, font, setUp);
+    }
+
+    /// <summary>
+    /// <see cref="Run(Action{WindowHost})"/> in a window opened already (with these options' title
+    /// and frame size), with the text font begun while it opened (begun here when null); the window
+    /// is closed when it returns.
+    /// </summary>
+    public int Run(HiddenWindow window, FontLoading? font, Action<WindowHost> setUp)
+    {
+        if (!window.IsOpen)
         {
-            Log.Error("[WindowHost] The window could not be opened; the lines above say why.");
+            Log.Error(window.Problem!);
             return ExitNoDisplay;
         }
+        font ??= TextStartup.Begin();
 
         // A terminal's Ctrl+C or a session's end closes the game as the window's close button does.
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
@@ -117,7 +120,7 @@ public sealed class WindowHost
             uiDevice?.Dispose();
             Graphics?.Dispose();
             Graphics = null;
-            RL.CloseWindow();
+            window.Dispose();
             Runtime.Dispose();
         }
     }

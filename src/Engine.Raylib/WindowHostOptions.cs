@@ -17,7 +17,4 @@ public sealed record WindowHostOptions
 
     /// <summary>Save the last frame as a PNG here before quitting.</summary>
     public string? ScreenshotPath { get; init; }
-
-    /// <summary>Where the text font's atlas is kept between starts; built afresh every start when null.</summary>
-    public string? FontCacheFolder { get; init; }
 }

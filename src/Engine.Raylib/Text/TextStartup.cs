@@ -7,7 +7,7 @@ namespace Softfall.Engine.Raylib.Text;
 /// <summary>
 /// Gives the game its text font: the system font chosen for the characters the game can show
 /// (ASCII, Latin-1 and the localization table), rasterized as a distance-field atlas, made the
-/// default font of every text. <see cref="Begin"/> finds and rasterizes on a worker thread, so it
+/// default font of every text. Begin finds and rasterizes on a worker thread, so it
 /// can overlap opening the window; <see cref="FontLoading.Finish"/> uploads the atlas on the
 /// window's thread. With a cache folder a later start reads the font and atlas from
 /// <see cref="FontAtlasCache"/> instead, and a font built afresh is kept there after it is handed
@@ -15,11 +15,13 @@ namespace Softfall.Engine.Raylib.Text;
 /// </summary>
 public static class TextStartup
 {
-    /// <summary>Starts finding and rasterizing the font now; reads the localization table on the calling thread.</summary>
-    public static FontLoading Begin(string? fontSetting = null, string? cacheFolder = null)
+    /// <summary>Starts finding and rasterizing the font now; reads the localization table of the calling thread's runtime first.</summary>
+    public static FontLoading Begin(string? fontSetting = null, string? cacheFolder = null) => Begin(CharacterSet.ForGame(), fontSetting, cacheFolder);
+
+    /// <summary>Starts finding and rasterizing a font for <paramref name="characters"/> now; needs no runtime.</summary>
+    public static FontLoading Begin(HashSet<int> characters, string? fontSetting = null, string? cacheFolder = null)
     {
         var clock = Stopwatch.StartNew();
-        var characters = CharacterSet.ForGame();
         var ready = new TaskCompletionSource<PreparedFont?>(TaskCreationOptions.RunContinuationsAsynchronously);
         var work = Task.Run(() =>
         {

@@ -28,9 +28,10 @@ public static class CharacterSet
     }
 
     /// <summary>The basic set and the characters of the localization table, when the content has one.</summary>
-    public static HashSet<int> ForGame()
-    {
-        var table = AssetLibrary.LoadText(LocalizationAsset);
-        return For(table is null ? [] : [table]);
-    }
+    public static HashSet<int> ForGame() => WithTable(AssetLibrary.LoadText(LocalizationAsset));
+
+    /// <summary>The same for the content folder <paramref name="root"/>, read without a runtime: a worker can ask before the game's runtime exists.</summary>
+    public static HashSet<int> ForContent(string root) => WithTable(new AssetCatalog { Root = root }.LoadText(LocalizationAsset));
+
+    static HashSet<int> WithTable(string? table) => For(table is null ? [] : [table]);
 }

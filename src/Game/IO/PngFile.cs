@@ -62,14 +62,7 @@ public static class PngFile
             switch (type)
             {
                 case "IHDR":
-                    width = BinaryPrimitives.ReadInt32BigEndian(data);
-                    height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                    channels = (data[8], data[9], data[12]) switch
-                    {
-                        (8, 2, 0) => 3,
-                        (8, 6, 0) => 4,
-                        _ => throw new InvalidDataException("Only 8-bit RGB or RGBA PNG images without interlacing are read."),
-                    };
+                    (width, height, channels) = Header(data);
                     break;
                 case "tEXt":
                     var entry = Encoding.Latin1.GetString(data);
@@ -90,6 +83,37 @@ public static class PngFile
         using (var inflate = new ZLibStream(compressed, CompressionMode.Decompress))
             inflate.ReadExactly(raw);
         return new Image(width, height, ToRgba(Unfilter(raw, stride, height, channels), width * height, channels), text);
+    }
+
+    /// <summary>
+    /// The size of the PNG image whose file begins with <paramref name="start"/>, from its header
+    /// alone (the first 33 bytes): a picture's size is known before it is decoded.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The bytes do not begin a PNG image of a kind this reader takes.</exception>
+    public static (int Width, int Height) ReadSize(ReadOnlySpan<byte> start)
+    {
+        if (start.Length < 8 || !start[..8].SequenceEqual(s_Signature)) throw new InvalidDataException("Not a PNG image.");
+        // The header is the first chunk: its length, its type, then its 13 bytes.
+        if (start.Length < HeaderEnd || !start.Slice(12, 4).SequenceEqual("IHDR"u8)) throw new InvalidDataException("The PNG image has no header.");
+        var (width, height, _) = Header(start[16..HeaderEnd]);
+        if (width < 1 || height < 1) throw new InvalidDataException("The PNG image has no header.");
+        return (width, height);
+    }
+
+    /// <summary>How many bytes of a PNG file <see cref="ReadSize"/> needs.</summary>
+    public const int HeaderEnd = 8 + 8 + 13;
+
+    static (int Width, int Height, int Channels) Header(ReadOnlySpan<byte> data)
+    {
+        var width = BinaryPrimitives.ReadInt32BigEndian(data);
+        var height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
+        var channels = (data[8], data[9], data[12]) switch
+        {
+            (8, 2, 0) => 3,
+            (8, 6, 0) => 4,
+            _ => throw new InvalidDataException("Only 8-bit RGB or RGBA PNG images without interlacing are read."),
+        };
+        return (width, height, channels);
     }
 
     static byte[] Unfilter(byte[] raw, int stride, int height, int bpp)

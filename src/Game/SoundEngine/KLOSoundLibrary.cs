@@ -28,24 +28,26 @@ public static class KLOSoundLibrary
     /// <summary>Makes every sound not made yet; one being made on another thread is waited for.</summary>
     public static void SynthesiseAll()
     {
-        foreach (var clip in s_Clips) _ = clip.Value;
+        foreach (var clip in s_Clips) _ = clip.Value?.SampleCount;
     }
 
-    static AudioClip? Create(KLOSoundEvents e) => Recipe(e)?.ToClip(ClipName(e), Peak(e));
+    // The clip is had at once; its samples are made when first read, by the background synthesis or a play.
+    static AudioClip? Create(KLOSoundEvents e) =>
+        Recipe(e) is { } recipe ? new AudioClip(ClipName(e), SoundSynth.SAMPLE_RATE, new Lazy<float[]>(() => recipe().ToSamples(Peak(e)))) : null;
 
-    static SoundSynth? Recipe(KLOSoundEvents e) => e switch
+    static Func<SoundSynth>? Recipe(KLOSoundEvents e) => e switch
     {
-        KLOSoundEvents.PieceRotation => Click(),
-        KLOSoundEvents.PiecePickup => Pop(),
-        KLOSoundEvents.ButtonBubble => Bubble(),
-        KLOSoundEvents.Win => WinJingle(),
-        KLOSoundEvents.Lose => LosePhrase(),
-        KLOSoundEvents.GiftTick => Tick(),
-        KLOSoundEvents.GiftOpen => Shimmer(),
-        KLOSoundEvents.KeyPickup => KeyJingle(),
-        KLOSoundEvents.LockOpen => LockClick(),
-        KLOSoundEvents.LockComplete => Chord(),
-        KLOSoundEvents.ButtonFail => Buzz(),
+        KLOSoundEvents.PieceRotation => Click,
+        KLOSoundEvents.PiecePickup => Pop,
+        KLOSoundEvents.ButtonBubble => Bubble,
+        KLOSoundEvents.Win => WinJingle,
+        KLOSoundEvents.Lose => LosePhrase,
+        KLOSoundEvents.GiftTick => Tick,
+        KLOSoundEvents.GiftOpen => Shimmer,
+        KLOSoundEvents.KeyPickup => KeyJingle,
+        KLOSoundEvents.LockOpen => LockClick,
+        KLOSoundEvents.LockComplete => Chord,
+        KLOSoundEvents.ButtonFail => Buzz,
         _ => null,
     };
 

@@ -95,8 +95,8 @@ public sealed class SoundSynth
         return this;
     }
 
-    /// <summary>The finished sound, its loudest sample at <paramref name="peak"/>.</summary>
-    public AudioClip ToClip(string name, float peak)
+    /// <summary>The finished sound's samples, its loudest sample at <paramref name="peak"/>.</summary>
+    public float[] ToSamples(float peak)
     {
         var samples = new float[m_Buffer.Length];
         float previousIn = 0f, previousOut = 0f, loudest = 0f;
@@ -112,7 +112,7 @@ public sealed class SoundSynth
             var gain = peak / loudest;
             for (var i = 0; i < samples.Length; i++) samples[i] *= gain;
         }
-        return new AudioClip(name, samples, SAMPLE_RATE);
+        return samples;
     }
 
     /// <summary>

@@ -34,8 +34,9 @@ public static class DataAssetLoaders
     static readonly ConcurrentDictionary<(string Path, DateTime Written), Lazy<(int Width, int Height, byte[] Pixels)>> s_Pictures = new();
 
     /// <summary>
-    /// Starts decoding the content's pictures on the thread pool, so the skins menu, built before the
-    /// first frame, finds them ready instead of decoding them one by one on the window's thread.
+    /// Starts decoding the content's pictures on the thread pool, so that the skins menu, built before
+    /// the first frame but shown later, finds them ready when it first draws them instead of decoding
+    /// them one by one on the window's thread.
     /// </summary>
     public static void DecodePicturesInBackground()
     {
@@ -53,12 +54,19 @@ public static class DataAssetLoaders
 
     static bool IsPicture(AssetFile file) => file.Path.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>A picture of the content (a skin's preview) as a sprite, pixel for pixel.</summary>
+    /// <summary>
+    /// A picture of the content (a skin's preview) as a sprite, pixel for pixel. Its size is read from
+    /// the file's header; its pixels are waited for only when it is first drawn, so building a screen
+    /// that holds pictures never waits for them to be decoded.
+    /// </summary>
     static Sprite PictureSprite(AssetFile file)
     {
-        var (width, height, pixels) = Decoded(file);
-        var texture = new Texture(width, height, file.Name);
-        texture.SetPixels(pixels);
+        Span<byte> start = stackalloc byte[PngFile.HeaderEnd];
+        int read;
+        using (var stream = File.OpenRead(file.Path)) read = stream.ReadAtLeast(start, start.Length, throwOnEndOfStream: false);
+        var (width, height) = PngFile.ReadSize(start[..read]);
+        // A copy: the decoded pictures are shared by every game of the process, the texture's pixels are its own.
+        var texture = new Texture(width, height, file.Name, new Lazy<byte[]>(() => [.. Decoded(file).Pixels]));
         return Sprite.FromTexture(texture);
     }
 

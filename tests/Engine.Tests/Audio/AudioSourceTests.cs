@@ -37,6 +37,31 @@ public sealed class AudioSourceTests : HeadlessFixture
     }
 
     [Fact]
+    public async Task A_clip_whose_samples_a_worker_is_still_making_plays_in_full_once_they_are_made()
+    {
+        using var release = new ManualResetEventSlim();
+        var samples = new Lazy<float[]>(() =>
+        {
+            release.Wait();
+            return new float[550];
+        });
+        var clip = new AudioClip("late", 1000, samples);
+        var making = Task.Run(() => samples.Value);
+        Assert.False(clip.IsMade);
+
+        _ = Task.Delay(100).ContinueWith(_ => release.Set(), TaskScheduler.Default);
+        m_Source.PlayOneShot(clip);
+
+        Assert.Equal("late", Assert.Single(m_Device.Played).Clip.Name);
+        Host.Step(3);
+        Assert.True(m_Source.IsPlaying);
+        Assert.Equal(0.55f, clip.Length);
+        Host.Step(3);
+        Assert.False(m_Source.IsPlaying);
+        Assert.Same(await making, samples.Value);
+    }
+
+    [Fact]
     public void Voices_end_by_the_unscaled_clock_as_real_sound_does_in_a_paused_game()
     {
         Time.Scale = 0f;

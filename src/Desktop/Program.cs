@@ -173,9 +173,11 @@ public static class Program
         var host = new WindowHost(s_Window with { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot });
         var exitCode = host.Run(window, start.Font, _ =>
         {
+            // The sound card opens while the warm-up ends; the game's sounds reach it once the warm-up is
+            // gone. The runtime closes it when the window host disposes it.
+            var audio = RaylibAudioDevice.Open();
             warmUp.Finish();
-            // The runtime closes the sound card when the window host disposes it.
-            AudioOutput.Device = RaylibAudioDevice.Open();
+            AudioOutput.Device = audio;
             var controller = GameSceneBuilder.Build();
             if (options.Start is { } start) controller.m_FirstLevel = start;
         });

@@ -169,6 +169,7 @@ public sealed class WindowHost
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         if (m_Windowed.Fullscreen) EnterFullscreen();
         graphics.PresentFirst();
+        HeldWork.UntilFirstFrame.Release();
         CapFrameRate();
         using var process = Process.GetCurrentProcess();
         Log.Info($"[WindowHost] First frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the program started.");

@@ -1,4 +1,5 @@
 using Fernwork.Sound;
+using Softfall.Engine.Application;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Audio;
 
@@ -17,15 +18,16 @@ public static class KLOSoundAssets
         [.. Enum.GetValues<KLOSoundEvents>().Where(static e => e != KLOSoundEvents.None).Order()];
 
     /// <summary>
-    /// Registers the assets and starts making the sounds in the background, so that they are ready, or
-    /// nearly, when the scene first asks for them; whatever is not done then is waited for.
+    /// Registers the assets and makes the sounds in the background once the first frame is shown, so
+    /// that they are ready, or nearly, when the game first plays them; a sound played before it is
+    /// made is made (or waited for) then.
     /// </summary>
     public static void Register()
     {
         foreach (var e in SOUNDED_EVENTS)
             AssetLibrary.Register(KLOSoundLibrary.ClipName(e), () => KLOSoundLibrary.Get(e));
         AssetLibrary.Register(EVENT_ENUMERATOR_NAME, CreateEventEnumerator);
-        ThreadPool.QueueUserWorkItem(static _ => KLOSoundLibrary.SynthesiseAll());
+        HeldWork.UntilFirstFrame.Add(KLOSoundLibrary.SynthesiseAll);
     }
 
     static KLOSoundEventEnumerator CreateEventEnumerator()

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Fernwork.IO;
 using Softfall.Engine;
+using Softfall.Engine.Application;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Rendering;
 
@@ -34,16 +35,16 @@ public static class DataAssetLoaders
     static readonly ConcurrentDictionary<(string Path, DateTime Written), Lazy<(int Width, int Height, byte[] Pixels)>> s_Pictures = new();
 
     /// <summary>
-    /// Starts decoding the content's pictures on the thread pool, so that the skins menu, built before
-    /// the first frame but shown later, finds them ready when it first draws them instead of decoding
-    /// them one by one on the window's thread.
+    /// Decodes the content's pictures on the thread pool once the first frame is shown, so that the
+    /// skins menu, built before the first frame but shown later, finds them ready when it first draws
+    /// them instead of decoding them one by one on the window's thread.
     /// </summary>
     public static void DecodePicturesInBackground()
     {
         foreach (var name in AssetLibrary.FileNames)
         {
             if (AssetLibrary.FindFile(name) is not { } file || !IsPicture(file)) continue;
-            _ = Task.Run(() =>
+            HeldWork.UntilFirstFrame.Add(() =>
             {
                 // A picture that cannot be read is reported when it is asked for, on the window's thread.
                 try { Decoded(file); }

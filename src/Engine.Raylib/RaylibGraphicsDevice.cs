@@ -62,7 +62,7 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (width == TargetWidth && height == TargetHeight && m_Target.Id != 0) return;
 
         if (m_Target.Id != 0) RL.UnloadRenderTexture(m_Target);
-        m_Target = RL.LoadRenderTexture(width, height);
+        m_Target = LoadColourTarget(width, height);
         m_TargetTexture = m_Target.Texture;
         m_TargetHasMipmaps = false;
         RL.SetTextureFilter(m_TargetTexture, TextureFilter.Bilinear);
@@ -292,6 +292,26 @@ public sealed class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         m_Textures.Dispose();
         m_Shaders.Dispose();
         RL.UnloadRenderTexture(m_Target);
+    }
+
+    /// <summary>
+    /// A render target of a colour texture alone: the frame is drawn in order and never depth-tested,
+    /// and a software renderer clears every buffer it makes, so a depth buffer the size of the frame
+    /// would only cost the start and each resize its clearing.
+    /// </summary>
+    static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.EnableFramebuffer(framebuffer);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer)) Log.Error($"[Graphics] The {width} x {height} render target is incomplete; frames may not draw.");
+        Rlgl.DisableFramebuffer();
+        return new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
     }
 
     /// <summary>Mipmaps only when the window shows the target much smaller than its size; trilinear then.</summary>

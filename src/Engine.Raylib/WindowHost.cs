@@ -135,6 +135,9 @@ public sealed class WindowHost
             var now = clock.Elapsed;
             var delta = frames == 0 ? FirstFrameDelta : (float)(now - last).TotalSeconds;
             last = now;
+            // Shown and going on: what the first frame did not need may take the other cores now. A
+            // game that quits after one frame never starts it.
+            if (frames == 1) HeldWork.UntilFirstFrame.Release();
 
             if (RL.IsWindowMinimized())
             {
@@ -169,7 +172,6 @@ public sealed class WindowHost
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         if (m_Windowed.Fullscreen) EnterFullscreen();
         graphics.PresentFirst();
-        HeldWork.UntilFirstFrame.Release();
         CapFrameRate();
         using var process = Process.GetCurrentProcess();
         Log.Info($"[WindowHost] First frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after the program started.");

@@ -12,7 +12,7 @@ public sealed class HeldWork
     readonly object m_Gate = new();
     List<Action>? m_Waiting = [];
 
-    /// <summary>Released by the window once it has shown the game's first frame.</summary>
+    /// <summary>Released by the window when the game goes on past its first frame.</summary>
     public static HeldWork UntilFirstFrame { get; } = new();
 
     public bool IsReleased

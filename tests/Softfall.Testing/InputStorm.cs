@@ -11,8 +11,8 @@ namespace Softfall.Testing;
 /// <summary>
 /// Random presses, drags, releases and keys over the whole screen, frame after frame, also while
 /// screens fade, input is locked and levels load, with now and then a level loaded out of turn.
-/// Nothing may fail, no piece may leave the world, and no input lock may be held longer than any
-/// sequence of the game takes.
+/// Nothing may fail, no piece may leave the world or be played before its batch is shown, and no
+/// input lock may be held longer than any sequence of the game takes.
 /// </summary>
 public static class InputStorm
 {
@@ -30,10 +30,11 @@ public static class InputStorm
     /// <param name="Frames">Frames played.</param>
     /// <param name="Errors">Error lines, exceptions among them: none expected.</param>
     /// <param name="LostPieces">Frames in which some block lay outside the world.</param>
+    /// <param name="OutOfTurnPieces">Frames in which a piece of a batch not yet shown was held, queued or dropped.</param>
     /// <param name="LongestLock">The longest time any input lock was held without a break, in seconds.</param>
     /// <param name="LongestLockName">Its name.</param>
     /// <param name="Verdicts">Levels judged meanwhile.</param>
-    public sealed record Report(int Frames, IReadOnlyList<string> Errors, int LostPieces, float LongestLock, string? LongestLockName, int Verdicts);
+    public sealed record Report(int Frames, IReadOnlyList<string> Errors, int LostPieces, int OutOfTurnPieces, float LongestLock, string? LongestLockName, int Verdicts);
 
     public static Report Run(int frames, string dataFolder, int seed = 1)
     {
@@ -54,7 +55,7 @@ public static class InputStorm
             {
                 var pointer = Vector2.Zero;
                 var down = false;
-                int lost = 0, idle = 0;
+                int lost = 0, outOfTurn = 0, idle = 0;
                 float longest = 0f;
                 string? longestName = null;
                 for (var frame = 0; frame < frames; frame++)
@@ -93,6 +94,7 @@ public static class InputStorm
                     host.Step();
 
                     if (OutOfTheWorld(controller)) lost++;
+                    if (PlayedOutOfTurn(controller)) outOfTurn++;
                     var now = Time.Now;
                     foreach (var name in lockSince.Keys.Where(name => !UIController.Locks.Contains(name)).ToList()) lockSince.Remove(name);
                     foreach (var name in UIController.Locks)
@@ -104,7 +106,7 @@ public static class InputStorm
                 host.Pointer.Up(pointer);
                 host.Keyboard.ReleaseAll();
                 host.Step(2);
-                return new Report(frames, [.. errors.Lines], lost, longest, longestName, verdicts);
+                return new Report(frames, [.. errors.Lines], lost, outOfTurn, longest, longestName, verdicts);
             }
             finally
             {
@@ -123,6 +125,19 @@ public static class InputStorm
         if (controller.ActiveLevel?.WorldUI is not { } panel || panel.PieceHolders.Count == 0) return null;
         var holder = panel.PieceHolders[random.Next(panel.PieceHolders.Count)];
         return holder.Piece is { } piece && Softfall.Engine.EngineObject.IsAlive(piece) ? piece.GetCenter() : holder.Transform.Position;
+    }
+
+    /// <summary>A piece of a later batch in the hand or the world: it would skip a batch and leave the level unjudged.</summary>
+    static bool PlayedOutOfTurn(GameController controller)
+    {
+        if (controller.ActiveLevel?.WorldUI is not { } panel) return false;
+        var batches = panel.Transform;
+        for (var batch = panel.CurrentBatch + 1; batch < batches.ChildCount; batch++)
+        {
+            foreach (var holder in batches.GetChild(batch).GameObject.GetComponentsInChildren<UIPieceHolder>(includeInactive: true))
+                if (holder.Piece is { } piece && (piece.IsDragging || piece.IsInScene || piece.IsDropped)) return true;
+        }
+        return false;
     }
 
     static bool OutOfTheWorld(GameController controller)

@@ -22,5 +22,7 @@ public sealed class InputStormTests : HeadlessFixture
         Assert.Equal(0, report.LostPieces);
         Assert.Equal(0, report.OutOfTurnPieces);
         Assert.True(report.LongestLock <= InputStorm.LOCK_LIMIT_SECONDS, $"{report.LongestLockName} was held {report.LongestLock:0.0} s");
+        // Levels played to their end: the end screens and their fades were stormed too.
+        Assert.True(report.Verdicts >= 3, $"only {report.Verdicts} levels judged");
     }
 }

@@ -178,6 +178,38 @@ public class PanelAndQueueTests
     }
 
     [Fact]
+    public void A_drag_from_a_piece_of_a_batch_not_yet_shown_takes_nothing_and_play_goes_on()
+    {
+        // The hidden I2 sits between the two shown pieces, where a hand may well press.
+        const string batches = """
+            [[ { "Shape": "I1", "Rotation": "_0" }, { "Shape": "I1", "Rotation": "_0" } ],
+             [ { "Shape": "I2", "Rotation": "_0" } ]]
+            """;
+        using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(batches)));
+        var holders = game.Level.WorldUI.PieceHolders;
+        var hidden = holders[2].Piece!;
+        Assert.False(hidden.IsPickable);
+
+        var onBlock = hidden.Transform.Position + new Vector3(0.25f, 0f, 0f);
+        game.Player.Press(onBlock);
+        game.Player.MoveTo(new Vector3(0f, Arena.DropLineY - 4f, 0f), 12);
+        game.Player.MoveTo(new Vector3(0f, Arena.DropLineY - 4f, 0f), 24);
+        game.Player.Release(new Vector3(0f, Arena.DropLineY - 4f, 0f));
+        game.Host.Advance(0.5f);
+        Assert.False(hidden.IsDragging);
+        Assert.False(hidden.IsInScene);
+        Assert.False(hidden.IsDropped);
+        Assert.Equal(0, Arena.PendingDrops);
+
+        game.Place(0, PieceRotation._0, -1.5f);
+        game.Place(1, PieceRotation._0, 1.5f);
+        Assert.Equal(1, game.Level.WorldUI.CurrentBatch);
+        Assert.True(hidden.IsPickable);
+        game.Place(2, PieceRotation._0, 0f);
+        Assert.Equal(Level.VictoryState.Win, game.PlayOut());
+    }
+
+    [Fact]
     public void A_piece_released_below_the_arena_goes_back_to_its_holder_and_is_not_dropped()
     {
         using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson("""[[ { "Shape": "I2", "Rotation": "_0" } ]]""")));

@@ -79,10 +79,13 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
         if (IsPickable) SetScale(IN_UI_SIZE_FACTOR, instant: false);
     }
 
-    /// <summary>Takes the piece from the panel, as a press on it does; pieces already in the world stay.</summary>
+    /// <summary>
+    /// Takes the piece from the panel, as a press on it does. Only a piece of the shown batch is
+    /// taken: a press on a block of a hidden one would drop it unseen and skip a batch.
+    /// </summary>
     public void PickUp()
     {
-        if (m_IsInScene || m_PieceData is null) return;
+        if (!IsPickable) return;
         // Taken again on its way back to the holder: the way back must not carry it off once dropped.
         m_ReturnTween?.Kill();
         m_ReturnTween = null;

@@ -56,6 +56,10 @@ public static class GameSprites
 
     static readonly (string Name, Func<string, Sprite> Paint)[] s_All = [.. s_Backgrounds, .. s_Pictures, .. s_World];
 
+    // A task a sprite put some thirty pool threads to work at once beside the window opening and the
+    // warm-up build, and slowed those more than it sped the painting; two painters take turns instead.
+    const int PAINTERS = 2;
+
     // Each sprite is painted once, by whoever asks first: the asset library or the background painter.
     static readonly Dictionary<string, Lazy<Sprite>> s_Painted = CreatePainted();
 
@@ -75,14 +79,22 @@ public static class GameSprites
 
     /// <summary>
     /// Paints every sprite on worker threads while the game starts, so that none is painted on the main
-    /// thread when a screen first asks for it (one still being painted is waited for).
+    /// thread when a screen first asks for it (one still being painted is waited for, one its painter
+    /// has not reached yet is painted by whoever asks).
     /// </summary>
     public static Task PaintInBackground()
     {
-        // One task a sprite: the pool spreads them over the cores as they free up.
-        var painting = new List<Task>(s_Painted.Count);
-        foreach (var sprite in s_Painted.Values) painting.Add(Task.Run(() => _ = sprite.Value));
-        return Task.WhenAll(painting);
+        var sprites = s_Painted.Values.ToArray();
+        var painters = new Task[PAINTERS];
+        for (var p = 0; p < PAINTERS; p++)
+        {
+            var first = p;
+            painters[p] = Task.Run(() =>
+            {
+                for (var i = first; i < sprites.Length; i += PAINTERS) _ = sprites[i].Value;
+            });
+        }
+        return Task.WhenAll(painters);
     }
 
     /// <summary>Paints a sprite afresh, outside the cache: for tools that time or compare the painting.</summary>

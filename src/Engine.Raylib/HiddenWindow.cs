@@ -34,6 +34,8 @@ public sealed class HiddenWindow : IDisposable
     {
         if (!HasDisplay || IsOpen) return;
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib is loaded now: the mouse hook's symbols are read while the window opens.
+        Input.MouseEventHook.ReadSymbolsAhead();
         // Hidden until the first frame is drawn, so the window never shows black.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         RL.InitWindow(options.FrameWidth / 2, options.FrameHeight / 2, options.Title);

@@ -17,6 +17,7 @@ internal static unsafe class MouseEventHook
     const int ActionRelease = 0;
     const int ActionPress = 1;
 
+    static Task<LinkedLibrarySymbols?>? s_Reading;
     static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_RaylibButton;
     static delegate* unmanaged[Cdecl]<nint, double, double, void> s_RaylibCursor;
     static delegate* unmanaged[Cdecl]<nint, double, double, void> s_RaylibScroll;
@@ -25,12 +26,18 @@ internal static unsafe class MouseEventHook
 
     public static bool IsInstalled => s_Sink is not null;
 
+    /// <summary>
+    /// Starts reading the window library's symbols on a worker, once raylib is loaded: they do not
+    /// need the window, and reading the library's file takes a few milliseconds the window's thread
+    /// can spend opening it.
+    /// </summary>
+    public static void ReadSymbolsAhead() => s_Reading ??= Task.Run(ReadSymbols);
+
     /// <summary>Hooks the current window; false (and nothing changed) where the library's setters cannot be found.</summary>
     public static bool TryInstall(Action<WindowPointerEvent> sink)
     {
         if (IsInstalled) return true;
-        var symbols = LinkedLibrarySymbols.Open("libraylib", "PollInputEvents",
-            ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetScrollCallback"]);
+        var symbols = s_Reading is { } reading ? reading.GetAwaiter().GetResult() : ReadSymbols();
         if (symbols is null) return false;
         var currentContext = symbols.Find("glfwGetCurrentContext");
         var setButton = symbols.Find("glfwSetMouseButtonCallback");
@@ -50,6 +57,9 @@ internal static unsafe class MouseEventHook
             ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setScroll)(window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnScroll);
         return true;
     }
+
+    static LinkedLibrarySymbols? ReadSymbols() => LinkedLibrarySymbols.Open("libraylib", "PollInputEvents",
+        ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetScrollCallback"]);
 
     /// <summary>Stops passing events on; the window is closing, and its callbacks go with it.</summary>
     public static void Uninstall() => s_Sink = null;

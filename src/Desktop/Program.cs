@@ -179,7 +179,7 @@ public static class Program
             warmUp.Finish();
             AudioOutput.Device = audio;
             var controller = GameSceneBuilder.Build();
-            if (options.Start is { } start) controller.m_FirstLevel = start;
+            if (options.Start is { } first) controller.m_FirstLevel = first;
         });
         Log.Info($"[Softfall] Quit (exit code {exitCode}).");
         return exitCode;

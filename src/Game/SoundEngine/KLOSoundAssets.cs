@@ -18,9 +18,9 @@ public static class KLOSoundAssets
         [.. Enum.GetValues<KLOSoundEvents>().Where(static e => e != KLOSoundEvents.None).Order()];
 
     /// <summary>
-    /// Registers the assets and makes the sounds in the background once the first frame is shown, so
-    /// that they are ready, or nearly, when the game first plays them; a sound played before it is
-    /// made is made (or waited for) then.
+    /// Registers the assets and makes the sounds in the background once the game goes on past its first
+    /// frame, so that they are ready, or nearly, when the game first plays them; a sound played before
+    /// it is made is made (or waited for) then.
     /// </summary>
     public static void Register()
     {

@@ -35,9 +35,9 @@ public static class DataAssetLoaders
     static readonly ConcurrentDictionary<(string Path, DateTime Written), Lazy<(int Width, int Height, byte[] Pixels)>> s_Pictures = new();
 
     /// <summary>
-    /// Decodes the content's pictures on the thread pool once the first frame is shown, so that the
-    /// skins menu, built before the first frame but shown later, finds them ready when it first draws
-    /// them instead of decoding them one by one on the window's thread.
+    /// Decodes the content's pictures on the thread pool once the game goes on past its first frame,
+    /// so that the skins menu, built before the first frame but shown later, finds them ready when it
+    /// first draws them instead of decoding them one by one on the window's thread.
     /// </summary>
     public static void DecodePicturesInBackground()
     {

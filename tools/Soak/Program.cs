@@ -63,10 +63,10 @@ static int Storm(int frames)
     try
     {
         var r = InputStorm.Run(frames, work);
-        Console.WriteLine($"{r.Frames} frames of random input: {r.Errors.Count} error lines, {r.LostPieces} frames with a piece out of the world, {r.Verdicts} levels judged");
+        Console.WriteLine($"{r.Frames} frames of random input: {r.Errors.Count} error lines, {r.LostPieces} frames with a piece out of the world, {r.OutOfTurnPieces} with a piece played before its batch, {r.Verdicts} levels judged");
         foreach (var error in r.Errors.Take(20)) Console.WriteLine("  " + error);
         Console.WriteLine($"longest input lock: {r.LongestLock:0.00} s ({r.LongestLockName ?? "none"}), limit {InputStorm.LOCK_LIMIT_SECONDS} s");
-        return r.Errors.Count == 0 && r.LostPieces == 0 && r.LongestLock <= InputStorm.LOCK_LIMIT_SECONDS ? 0 : 1;
+        return r.Errors.Count == 0 && r.LostPieces == 0 && r.OutOfTurnPieces == 0 && r.LongestLock <= InputStorm.LOCK_LIMIT_SECONDS ? 0 : 1;
     }
     finally
     {

@@ -82,6 +82,40 @@ public sealed class ScreenFocusTests : IDisposable
     }
 
     [Fact]
+    public void Esc_closes_the_skins_and_the_challenge_menu_and_the_lock_scene_before_its_menu()
+    {
+        var ui = m_Game.Ui();
+        var hud = ui.m_GameCanvas!;
+        var challenge = ui.m_ChallengeCanvas!;
+
+        m_Game.Host.Advance(GameCanvas.SLIDE_DURATION);
+        m_Game.Click(hud.m_SkinsButton!);
+        m_Game.WaitForInput();
+        Assert.True(ui.m_SkinCanvas!.IsShown);
+        Tap(Key.Escape);
+        m_Game.WaitForInput();
+        m_Game.Host.Advance(1f);
+        Assert.False(ui.m_SkinCanvas.IsShown);
+
+        m_Game.Click(hud.m_ChallengeButton!);
+        m_Game.WaitForInput();
+        challenge.GoToUnlock(1);
+        m_Game.WaitForInput();
+        var lockScene = challenge.m_HugeLockScene!.GameObject;
+        Assert.True(lockScene.ActiveSelf);
+
+        Tap(Key.Escape);
+        m_Game.WaitForInput();
+        Assert.False(lockScene.ActiveSelf);
+        Assert.True(challenge.IsShown);
+        Tap(Key.Escape);
+        m_Game.WaitForInput();
+        m_Game.Host.Advance(1f);
+        Assert.False(challenge.IsShown);
+        Assert.True(hud.IsShown);
+    }
+
+    [Fact]
     public void On_the_win_screen_the_first_Enter_shows_the_focus_the_next_presses_it_and_arrows_do_not_move_pieces()
     {
         m_Game.Place(0, brackenfold.KLO.Data.PieceRotation._0, -2f);

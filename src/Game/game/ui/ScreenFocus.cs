@@ -8,7 +8,8 @@ namespace brackenfold.KLO.UI;
 /// <summary>
 /// The keyboard's way to every button: on a screen over the game (settings, win, lose, menus) Tab
 /// and the arrows move a focus ring from button to button in reading order, Enter or Space presses
-/// the focused one and Esc closes the settings. During play Tab goes round the panel's pieces and
+/// the focused one and Esc closes a screen that has a close button (the settings, the skins, the
+/// challenge menu and its lock scene, innermost first). During play Tab goes round the panel's pieces and
 /// then the HUD's buttons, and Esc puts a held piece back, else opens the settings. Only buttons a
 /// click would reach are focused; the ring goes away when the mouse is used. While it has the
 /// keyboard (<see cref="HasKeyboard"/>) the pieces' keys do nothing.
@@ -136,7 +137,18 @@ public sealed class ScreenFocus : Component
             if (m_Focused is { } focused) focused.Press();
             else MoveFocus(1);
         }
-        else if (Keyboard.WasPressed(Key.Escape) && screen == m_Controller!.m_SettingsCanvas) Press(m_Controller.m_SettingsCanvas.m_CloseButton);
+        else if (Keyboard.WasPressed(Key.Escape)) Press(CloseButtonOf(screen));
+    }
+
+    /// <summary>What Esc presses on a screen: the lock scene's close over the challenge menu's, as a click would reach it.</summary>
+    PointerUpDownButton? CloseButtonOf(BaseCanvas screen)
+    {
+        var c = m_Controller!;
+        if (screen == c.m_SettingsCanvas) return c.m_SettingsCanvas.m_CloseButton;
+        if (screen == c.m_SkinCanvas) return c.m_SkinCanvas.m_CloseButton;
+        if (screen != c.m_ChallengeCanvas) return null;
+        var lockClose = c.m_ChallengeCanvas.m_HugeLockScene?.m_CloseButton;
+        return ScreenHotkeys.IsReachable(lockClose) ? lockClose : c.m_ChallengeCanvas.m_CloseButton;
     }
 
     /// <summary>Tab goes round the pieces that can be taken, then the HUD's buttons; the arrows and Enter work the focused button.</summary>

@@ -1,3 +1,5 @@
+using Softfall.Engine.Diagnostics;
+
 namespace Softfall.Engine.Application;
 
 /// <summary>
@@ -45,5 +47,17 @@ public sealed class HeldWork
         foreach (var work in waiting ?? []) Start(work);
     }
 
-    static void Start(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static work => work(), work, preferLocal: false);
+    // A fault of background work must not end the game: what it would have made is made, or its
+    // fault reported, when first asked for.
+    static void Start(Action work) => ThreadPool.UnsafeQueueUserWorkItem(static work =>
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"[HeldWork] Background work failed ({e.GetType().Name}: {e.Message}); what it makes is made when first asked for.");
+        }
+    }, work, preferLocal: false);
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Softfall.Engine.Application;
+using Softfall.Engine.Diagnostics;
 
 namespace Softfall.Engine.Tests.Application;
 
@@ -42,5 +43,41 @@ public sealed class HeldWorkTests
 
         Assert.True(held.IsReleased);
         Assert.True(ran.Wait(s_Patience), "work added after the release did not run");
+    }
+
+    [Fact]
+    public void Work_that_fails_is_reported_and_the_work_after_it_still_runs()
+    {
+        var held = new HeldWork();
+        var warnings = new HeldWorkWarnings();
+        Log.AddSink(warnings);
+        try
+        {
+            using var ran = new ManualResetEventSlim();
+            held.Add(static () => throw new ArgumentOutOfRangeException("rows", "a picture's rows ran out"));
+            held.Release();
+            Assert.True(SpinWait.SpinUntil(() => warnings.Count > 0, s_Patience), "the failure was not reported");
+            held.Add(ran.Set);
+            Assert.True(ran.Wait(s_Patience), "work after a failure did not run");
+            Assert.Contains("a picture's rows ran out", warnings.First);
+        }
+        finally
+        {
+            Log.RemoveSink(warnings);
+        }
+    }
+
+    sealed class HeldWorkWarnings : ILogSink
+    {
+        readonly ConcurrentQueue<string> m_Lines = new();
+
+        public int Count => m_Lines.Count;
+
+        public string First => m_Lines.TryPeek(out var line) ? line : "";
+
+        public void Write(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning && message.StartsWith("[HeldWork]", StringComparison.Ordinal)) m_Lines.Enqueue(message);
+        }
     }
 }

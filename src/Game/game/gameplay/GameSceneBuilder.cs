@@ -172,6 +172,10 @@ public static class GameSceneBuilder
         var canvas = canvasObject.AddComponent<TutorialCanvas>();
         canvas.m_MovingHand = Hand(canvasObject, "MovingHand");
         canvas.m_RotatingHand = Hand(canvasObject, "RotatingHand");
+        // The rotate buttons sit just above the banner, which an upright hand would reach under:
+        // this one points left at its button from beside it (the tutorials turn the panel's first
+        // piece, never right of its middle), and taps along its own down.
+        canvas.m_RotatingHand.LocalRotation = 90f;
         canvasObject.SetActive(true);
     }
 

@@ -23,7 +23,6 @@ public sealed class TutorialCanvas : ProtectedSingletonComponent<TutorialCanvas>
     const float DRAG_HIDE_AT = 1.6f;
     const float DRAG_REPEAT_AT = 2.1f;
     const float TAP_SECONDS = 1f;
-    const float TAP_FROM_SIDE_DEGREES = 90f;
 
     [NonSerialized] HandMotion m_Motion;
     [NonSerialized] Transform? m_Hand;
@@ -107,10 +106,6 @@ public sealed class TutorialCanvas : ProtectedSingletonComponent<TutorialCanvas>
         hand.Position = m_HandFrom;
         if (motion == HandMotion.Tap)
         {
-            // The rotate buttons sit just above the banner, which an upright hand would reach under:
-            // the hand points left at the button from beside it (the tutorials turn the panel's
-            // first piece, never right of its middle).
-            hand.LocalRotation = TAP_FROM_SIDE_DEGREES;
             m_TapStart = hand.LocalPosition;
             m_TapPress = new Vector3(hand.TransformDirection(new Vector2(0f, -50f)), 0f);
         }

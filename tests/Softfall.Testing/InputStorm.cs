@@ -94,8 +94,9 @@ public static class InputStorm
                         controller.LoadLevel(number, isChallenge);
                     }
                     // A screen that random taps keep missing is left by its way out, as a player would.
-                    idle = WayOut(controller) is null ? 0 : idle + 1;
-                    if (idle > IDLE_FRAMES && !down && WayOut(controller) is { } way)
+                    var way = WayOut(controller);
+                    idle = way is null ? 0 : idle + 1;
+                    if (idle > IDLE_FRAMES && !down && way is not null)
                     {
                         var at = AutoPlayer.ScreenPoint((Softfall.Engine.UI.RectTransform)way.Transform);
                         host.Pointer.Down(at);

@@ -78,6 +78,24 @@ public static class Program
                 result.AddError($"--data-dir: {LogText.Quote(result.Tokens[0].Value)} {problem}; name a folder the game can write.");
         });
         var resetSave = new Option<bool>("--reset-save") { Description = "Start the progress afresh; the old save is kept as a file in the data folder." };
+        var restoreSave = new Option<KeptSave?>("--restore-save")
+        {
+            HelpName = "FILE",
+            Description = "Bring back progress kept by --reset-save; the save it replaces is kept the same way.",
+            CustomParser = result =>
+            {
+                var path = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
+                try
+                {
+                    return new KeptSave(SaveBackups.Read(path), Path.GetFullPath(path));
+                }
+                catch (FormatException e)
+                {
+                    result.AddError($"--restore-save: {LogText.Quote(path)} is not a saved game ({e.Message}).");
+                    return null;
+                }
+            },
+        };
         var noAds = new Option<bool>("--no-ads") { Description = "Play with no adverts at all: every advert answers \"not ready\"." };
         var adsChannel = new Option<string>("--ads-channel") { Description = "The store channel the advert SDK reports.", DefaultValueFactory = _ => "desktop" };
         var adsFaults = new Option<string?>("--ads-faults") { Description = "Make the advert SDK misbehave: a comma-separated list of nofill, init, double-reward, out-of-order." };
@@ -88,12 +106,14 @@ public static class Program
 
         var command = new RootCommand("Softfall: drop soft, wobbling pieces into the arena without touching the dotted line.")
         {
-            level, challenge, language, dataDir, resetSave, noAds, frames, screenshot, adsChannel, adsFaults,
+            level, challenge, language, dataDir, resetSave, restoreSave, noAds, frames, screenshot, adsChannel, adsFaults,
         };
         command.Validators.Add(result =>
         {
             if (result.GetResult(level) is { Implicit: false } && result.GetResult(challenge) is { Implicit: false })
                 result.AddError("--level and --challenge cannot both be given: choose where to start.");
+            if (result.GetResult(resetSave) is { Implicit: false } && result.GetResult(restoreSave) is { Implicit: false })
+                result.AddError("--reset-save and --restore-save cannot both be given.");
         });
         PreparedStart? start = null;
         command.SetAction(result =>
@@ -102,7 +122,7 @@ public static class Program
             _ = PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
             PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };
             var first = result.GetValue(challenge) is { } c ? (c, true) : result.GetValue(level) is { } l ? (l, false) : ((int, bool)?)null;
-            start = Prepare(new StartOptions(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(resetSave), first), beginFont);
+            start = Prepare(new StartOptions(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(resetSave), result.GetValue(restoreSave), first), beginFont);
             return 0;
         });
 
@@ -160,7 +180,8 @@ public static class Program
         if (options.DataDir is not null) DataFolder.Override = options.DataDir;
         var logFile = new FileLogSink(DataFolder.Path);
         Log.Info($"Softfall {ApplicationInfo.Version}, data in {DataFolder.Path}");
-        if (options.ResetSave) SaveReset.Run(DataFolder.Path, DateTime.Now);
+        if (options.ResetSave) SaveBackups.Reset(DataFolder.Path, DateTime.Now);
+        if (options.Restore is { } kept) SaveBackups.Restore(DataFolder.Path, kept.Record, kept.Path, DateTime.Now);
         // Found and rasterized, or read from its cache, on a worker of its own.
         var font = beginFont ? TextStartup.Begin(CharacterSet.ForContent(AssetLibrary.DefaultRoot), cacheFolder: DataFolder.Path) : null;
         return new PreparedStart(options, logFile, font);
@@ -185,7 +206,9 @@ public static class Program
         return exitCode;
     }
 
-    readonly record struct StartOptions(int? Frames, string? Screenshot, string? Language, string? DataDir, bool ResetSave, (int Number, bool IsChallenge)? Start);
+    readonly record struct StartOptions(int? Frames, string? Screenshot, string? Language, string? DataDir, bool ResetSave, KeptSave? Restore, (int Number, bool IsChallenge)? Start);
+
+    sealed record KeptSave(PlayerData Record, string Path);
 
     sealed record PreparedStart(StartOptions Options, FileLogSink LogFile, FontLoading? Font);
 }

@@ -1,3 +1,5 @@
+using System.Xml;
+
 namespace Softfall.Smoke.Tests;
 
 /// <summary>The program's command line, as a player types it: no window is needed to refuse a bad one.</summary>
@@ -56,6 +58,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("-l 3", "Unrecognized command or argument '-l'")]
     [InlineData("level 3", "Unrecognized command or argument 'level'")]
     [InlineData("--level 2 --challenge 1", "--level and --challenge cannot both be given")]
+    [InlineData("--restore-save {folder}/none.xml", "--restore-save: \"{folder}/none.xml\" is not a saved game")]
+    [InlineData("--restore-save {file}", "--restore-save: \"{file}\" is not a saved game")]
+    [InlineData("--restore-save {folder}", "is not a saved game")]
+    [InlineData("--reset-save --restore-save {file}", "--reset-save and --restore-save cannot both be given")]
     public void A_bad_command_line_says_what_is_wrong_and_exits_with_code_2(string arguments, string message)
     {
         var outcome = Run(Fill(arguments).Split(' '));
@@ -114,18 +120,23 @@ public sealed class CommandLineTests : IDisposable
         var version = RunAlone("--version");
 
         Assert.Equal(0, help.ExitCode);
-        foreach (var option in (string[])["--level", "--challenge", "--lang", "--data-dir", "--reset-save", "--no-ads", "--frames", "--screenshot", "--version"])
+        foreach (var option in (string[])["--level", "--challenge", "--lang", "--data-dir", "--reset-save", "--restore-save", "--no-ads", "--frames", "--screenshot", "--version"])
             Assert.Contains(option, help.Output);
         Assert.Equal(0, version.ExitCode);
         Assert.Matches(@"^\d+\.\d+\.\d+", version.Output);
     }
 
+    static string SaveAt(int level) =>
+        $"<?xml version=\"1.0\" encoding=\"utf-16\"?>\n<PlayerData xmlns:xsd=\"http://www.w3.org/2001/XMLSchema\" xmlns:xsi=\"http://www.w3.org/2001/XMLSchema-instance\">\n  <Level>{level}</Level>\n  <Keys>2</Keys>\n</PlayerData>";
+
+    static int LevelOf(XmlDocument document) => int.Parse(document.SelectSingleNode("/PlayerData/Level")!.InnerText, System.Globalization.CultureInfo.InvariantCulture);
+
     [Fact]
-    public void Reset_save_keeps_the_old_save_as_a_file_and_leaves_the_settings()
+    public void Reset_save_keeps_the_old_save_as_a_valid_document_and_leaves_the_settings()
     {
         var data = Path.Combine(m_Folder, "data");
         var store = Engine.Storage.PreferenceStore.Open(data);
-        store.SetString("klo_playersave", "<PlayerData><Level>7</Level></PlayerData>");
+        store.SetString("klo_playersave", SaveAt(7));
         store.SetString("window_placement", "10 10 500 900 windowed");
 
         var outcome = Run("--reset-save");
@@ -135,8 +146,49 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(after.HasKey("klo_playersave"));
         Assert.Equal("10 10 500 900 windowed", after.GetString("window_placement"));
         var backup = Assert.Single(Directory.GetFiles(data, "klo_playersave-*.xml"));
-        Assert.Equal("<PlayerData><Level>7</Level></PlayerData>", File.ReadAllText(backup));
+        // An XML parser reads the file as its declaration says.
+        var document = new XmlDocument();
+        document.Load(backup);
+        Assert.Equal(7, LevelOf(document));
+        Assert.Equal(SaveAt(7).Replace("utf-16", "utf-8", StringComparison.Ordinal), File.ReadAllText(backup));
         Assert.Contains(backup, File.ReadAllText(Path.Combine(data, "softfall.log")));
+    }
+
+    [Fact]
+    public void Restore_save_brings_a_reset_save_back_and_keeps_the_one_it_replaces()
+    {
+        var data = Path.Combine(m_Folder, "data");
+        Engine.Storage.PreferenceStore.Open(data).SetString("klo_playersave", SaveAt(7));
+        Run("--reset-save");
+        var reset = Assert.Single(Directory.GetFiles(data, "klo_playersave-*.xml"));
+        Engine.Storage.PreferenceStore.Open(data).SetString("klo_playersave", SaveAt(3));
+
+        var outcome = Run("--restore-save", reset);
+
+        Assert.True(outcome.ExitCode == 1, outcome.ToString());
+        var restored = new XmlDocument();
+        restored.LoadXml(Engine.Storage.PreferenceStore.Open(data).GetString("klo_playersave"));
+        Assert.Equal(7, LevelOf(restored));
+        var replaced = Assert.Single(Directory.GetFiles(data, "klo_playersave-*.xml"), file => file != reset);
+        var kept = new XmlDocument();
+        kept.Load(replaced);
+        Assert.Equal(3, LevelOf(kept));
+    }
+
+    [Fact]
+    public void A_file_that_is_no_save_is_refused_and_the_save_is_left_as_it_was()
+    {
+        var data = Path.Combine(m_Folder, "data");
+        Engine.Storage.PreferenceStore.Open(data).SetString("klo_playersave", SaveAt(5));
+        var notASave = Path.Combine(m_Folder, "notes.xml");
+        File.WriteAllText(notASave, "<?xml version=\"1.0\"?><Notes/>");
+
+        var outcome = Run("--restore-save", notASave);
+
+        Assert.Equal(2, outcome.ExitCode);
+        Assert.Contains("is not a saved game", outcome.Error);
+        Assert.Equal(SaveAt(5), Engine.Storage.PreferenceStore.Open(data).GetString("klo_playersave"));
+        Assert.Empty(Directory.GetFiles(data, "klo_playersave-*.xml"));
     }
 
     [Theory]

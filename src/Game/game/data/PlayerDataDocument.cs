@@ -10,11 +10,11 @@ namespace brackenfold.KLO.Data;
 /// unknown elements skipped, missing ones left fresh) but safely: no DTD, no external entity, and a
 /// size limit.
 /// </summary>
-internal static class PlayerDataDocument
+public static class PlayerDataDocument
 {
     // A real save is a few hundred characters; this leaves room for any growth and no more. The
     // writer holds itself to the same limit, so whatever is written can be read back.
-    internal const int MAX_DOCUMENT_CHARACTERS = 1 << 20;
+    public const int MAX_DOCUMENT_CHARACTERS = 1 << 20;
 
     const string ROOT = "PlayerData";
 

@@ -162,7 +162,7 @@ public static class Program
         Log.Info($"Softfall {ApplicationInfo.Version}, data in {DataFolder.Path}");
         if (options.ResetSave) SaveReset.Run(DataFolder.Path, DateTime.Now);
         // Found and rasterized, or read from its cache, on a worker of its own.
-        var font = beginFont ? TextStartup.Begin(CharacterSet.ForContent(AssetLibrary.DefaultRoot), cacheFolder: DataFolder.Path) : null;
+        var font = beginFont ? TextStartup.Begin(CharacterSet.ForContent(AssetLibrary.DefaultRoot), AssetLibrary.DefaultRoot, cacheFolder: DataFolder.Path) : null;
         return new PreparedStart(options, logFile, font);
     }
 

@@ -93,7 +93,7 @@ public static class SystemFonts
             var hint = missing.Any(CharacterClass.IsWide)
                 ? " Install a CJK font (fonts-noto-cjk on Debian and Ubuntu) for Chinese."
                 : "";
-            Log.Warning($"[Font] {missing.Count} characters of the texts are in no installed font ({sample}…); they show as a box.{hint}");
+            Log.Warning($"[Font] {missing.Count} characters of the texts are in no face the game has or found ({sample}…); they show as a box.{hint}");
         }
         Log.Info($"[Font] Text uses {string.Join(", then ", faceNames)}.");
     }
@@ -107,7 +107,7 @@ public static class SystemFonts
         var named = NamedPath(setting);
         if (string.IsNullOrWhiteSpace(named)) return null;
         if (File.Exists(named)) return new FontFile(Path.GetFullPath(named));
-        Log.Warning($"[Font] The font file '{named}' does not exist; looking for a system font instead.");
+        Log.Warning($"[Font] The font file '{named}' does not exist; using the game's own faces instead.");
         return null;
     }
 

@@ -183,7 +183,7 @@ public static class Program
         if (options.ResetSave) SaveBackups.Reset(DataFolder.Path, DateTime.Now);
         if (options.Restore is { } kept) SaveBackups.Restore(DataFolder.Path, kept.Record, kept.Path, DateTime.Now);
         // Found and rasterized, or read from its cache, on a worker of its own.
-        var font = beginFont ? TextStartup.Begin(CharacterSet.ForContent(AssetLibrary.DefaultRoot), cacheFolder: DataFolder.Path) : null;
+        var font = beginFont ? TextStartup.Begin(CharacterSet.ForContent(AssetLibrary.DefaultRoot), AssetLibrary.DefaultRoot, cacheFolder: DataFolder.Path) : null;
         return new PreparedStart(options, logFile, font);
     }
 

@@ -9,22 +9,23 @@ namespace Softfall.Engine.Raylib.Text;
 /// <summary>
 /// The text font as an earlier start found and rasterized it, kept in one file of the data folder:
 /// which faces were chosen, their measures for the game's characters, and the distance-field atlas.
-/// It serves only while the font setting, the character set, the glyph size and every chosen font
-/// file (its path, size and modification time) are as they were; otherwise, or when the file is
-/// damaged, it is ignored with one log line and the caller builds the font again.
+/// It serves only while the font setting, the character set, the glyph size, the game's own faces
+/// and every chosen font file (each file's path, size and modification time) are as they were;
+/// otherwise, or when the file is damaged, it is ignored with one log line and the caller builds
+/// the font again.
 /// </summary>
 public sealed class FontAtlasCache(string folder)
 {
     public const string FileName = "text-atlas.cache";
 
     const uint Magic = 0x41545346; // "FSTA"
-    const int Version = 1;
+    const int Version = 2;
     const int ChecksumBytes = sizeof(ulong);
 
     public string FilePath { get; } = Path.Combine(folder, FileName);
 
     /// <summary>The kept font and atlas for these inputs; false, having said why in the log, when there is none that serves.</summary>
-    public bool TryLoad(string? setting, IReadOnlyCollection<int> required, int glyphPixels, out Font font, out DistanceFieldImage image)
+    public bool TryLoad(string? setting, IReadOnlyList<FontFile> shipped, IReadOnlyCollection<int> required, int glyphPixels, out Font font, out DistanceFieldImage image)
     {
         font = null!;
         image = null!;
@@ -45,7 +46,7 @@ public sealed class FontAtlasCache(string folder)
                 throw new InvalidDataException("its checksum does not match");
             using var reader = new BinaryReader(new MemoryStream(bytes, 0, bytes.Length - ChecksumBytes), Encoding.UTF8);
             if (reader.ReadUInt32() != Magic || reader.ReadInt32() != Version) throw new InvalidDataException("it is of another format");
-            if (Stale(reader, setting, required, glyphPixels, out var faceCount) is { } change)
+            if (Stale(reader, setting, shipped, required, glyphPixels, out var faceCount) is { } change)
             {
                 Log.Info($"[Font] The text cache is out of date ({change}); building the font again.");
                 return false;
@@ -64,7 +65,7 @@ public sealed class FontAtlasCache(string folder)
     /// Keeps the font and atlas for later starts: written to a temporary file, then renamed over the
     /// old one, so a start never reads half a cache. False, with a warning, when it could not be written.
     /// </summary>
-    public bool Save(string? setting, IReadOnlyCollection<int> required, int glyphPixels, Font font, DistanceFieldImage image)
+    public bool Save(string? setting, IReadOnlyList<FontFile> shipped, IReadOnlyCollection<int> required, int glyphPixels, Font font, DistanceFieldImage image)
     {
         var faces = font.Faces.OfType<OpenTypeFace>().ToList();
         if (faces.Count != font.Faces.Count) return false;
@@ -76,16 +77,13 @@ public sealed class FontAtlasCache(string folder)
             writer.Write(Version);
             writer.Write(glyphPixels);
             writer.Write(SystemFonts.NamedPath(setting) ?? "");
+            // Shipped faces that were missing then and are back now, or cut again, make another font.
+            writer.Write(shipped.Count);
+            foreach (var file in shipped) WriteStamp(writer, file.Path);
             writer.Write(codepoints.Length);
             foreach (var c in codepoints) writer.Write(c);
             writer.Write(faces.Count);
-            foreach (var face in faces)
-            {
-                var file = new FileInfo(face.Source);
-                writer.Write(file.FullName);
-                writer.Write(file.Length);
-                writer.Write(file.LastWriteTimeUtc.Ticks);
-            }
+            foreach (var face in faces) WriteStamp(writer, face.Source);
             WriteFont(writer, font, faces, codepoints, image);
         }
         buffer.Write(BitConverter.GetBytes(Fnv1a.Of(buffer.GetBuffer().AsSpan(0, (int)buffer.Length))));
@@ -111,11 +109,14 @@ public sealed class FontAtlasCache(string folder)
     }
 
     /// <summary>What differs from the inputs the cache was made for, or null when it still serves.</summary>
-    static string? Stale(BinaryReader reader, string? setting, IReadOnlyCollection<int> required, int glyphPixels, out int faceCount)
+    static string? Stale(BinaryReader reader, string? setting, IReadOnlyList<FontFile> shipped, IReadOnlyCollection<int> required, int glyphPixels, out int faceCount)
     {
         faceCount = 0;
         if (reader.ReadInt32() != glyphPixels) return "another glyph size";
         if (reader.ReadString() != (SystemFonts.NamedPath(setting) ?? "")) return "another font is named";
+        if (reader.ReadInt32() != shipped.Count) return "the game's own faces changed";
+        foreach (var file in shipped)
+            if (StampChanged(reader, Path.GetFullPath(file.Path)) is { } change) return change;
         var count = reader.ReadInt32();
         var codepoints = required.Order().ToArray();
         if (count != codepoints.Length) return "the texts' characters changed";
@@ -124,13 +125,27 @@ public sealed class FontAtlasCache(string folder)
         faceCount = reader.ReadInt32();
         if (faceCount <= 0) throw new InvalidDataException("it names no face");
         for (var i = 0; i < faceCount; i++)
-        {
-            var file = new FileInfo(reader.ReadString());
-            var length = reader.ReadInt64();
-            var written = reader.ReadInt64();
-            if (!file.Exists || file.Length != length || file.LastWriteTimeUtc.Ticks != written) return $"{LogText.Quote(file.FullName)} changed";
-        }
+            if (StampChanged(reader) is { } change) return change;
         return null;
+    }
+
+    /// <summary>A font file's path, size and modification time.</summary>
+    static void WriteStamp(BinaryWriter writer, string path)
+    {
+        var file = new FileInfo(path);
+        writer.Write(file.FullName);
+        writer.Write(file.Length);
+        writer.Write(file.LastWriteTimeUtc.Ticks);
+    }
+
+    /// <summary>Reads what <see cref="WriteStamp"/> wrote: what changed about the file (or its path, when one is expected), or null.</summary>
+    static string? StampChanged(BinaryReader reader, string? expectedPath = null)
+    {
+        var file = new FileInfo(reader.ReadString());
+        var length = reader.ReadInt64();
+        var written = reader.ReadInt64();
+        if (expectedPath is not null && file.FullName != expectedPath) return "the game's own faces changed";
+        return !file.Exists || file.Length != length || file.LastWriteTimeUtc.Ticks != written ? $"{LogText.Quote(file.FullName)} changed" : null;
     }
 
     static void WriteFont(BinaryWriter writer, Font font, List<OpenTypeFace> faces, int[] codepoints, DistanceFieldImage image)

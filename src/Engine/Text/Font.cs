@@ -7,7 +7,7 @@ namespace Softfall.Engine.Text;
 /// </summary>
 public sealed class Font
 {
-    /// <summary>A white square: a visible stand-in for characters no installed font has.</summary>
+    /// <summary>A white square: a visible stand-in for characters no face has.</summary>
     public const int BoxCodepoint = 0x25A1;
 
     static Font? s_Default;
@@ -25,7 +25,7 @@ public sealed class Font
     /// <summary>The fixed-advance font of runs with no window.</summary>
     public static Font Headless { get; } = new("Headless", new FixedAdvanceMetrics());
 
-    /// <summary>The font texts use unless they name one: the system font once the backend has found it.</summary>
+    /// <summary>The font texts use unless they name one: the game's faces once the backend has read them.</summary>
     public static Font Default
     {
         get => s_Default ?? Headless;

@@ -21,20 +21,22 @@ public sealed class FontSelection
 
     /// <summary>
     /// Reads <paramref name="candidates"/> only as far as needed: the first face with every character
-    /// ends the search. With <paramref name="keepFirst"/> the first candidate (a font the player
-    /// named) is the primary whatever it covers, and the others only fill its gaps.
+    /// ends the search. With <paramref name="keepFirst"/> (the game's own faces, or a font the player
+    /// named, lead) the candidates keep their order: the first is the primary whatever it covers,
+    /// each later one joins only to fill the gaps of those before, and reading stops once there are none.
     /// </summary>
     public static FontSelection Choose(IEnumerable<OpenTypeFace> candidates, IReadOnlyCollection<int> required, bool keepFirst = false)
     {
+        if (keepFirst) return InOrder(candidates, required);
         var faces = new List<OpenTypeFace>();
         foreach (var face in candidates)
         {
-            if (required.All(face.HasGlyph) && (faces.Count == 0 || !keepFirst)) return new FontSelection([face], []);
+            if (required.All(face.HasGlyph)) return new FontSelection([face], []);
             faces.Add(face);
         }
         if (faces.Count == 0) return new FontSelection([], required.Order().ToList());
 
-        var primary = keepFirst ? faces[0] : faces.MaxBy(face => required.Count(face.HasGlyph))!;
+        var primary = faces.MaxBy(face => required.Count(face.HasGlyph))!;
         var chain = new List<OpenTypeFace> { primary };
         var missing = required.Where(c => !primary.HasGlyph(c)).ToHashSet();
         foreach (var face in faces)
@@ -43,6 +45,21 @@ public sealed class FontSelection
             if (chain.Contains(face) || !missing.Any(face.HasGlyph)) continue;
             chain.Add(face);
             missing.RemoveWhere(face.HasGlyph);
+        }
+        return new FontSelection(chain, missing.Order().ToList());
+    }
+
+    static FontSelection InOrder(IEnumerable<OpenTypeFace> candidates, IReadOnlyCollection<int> required)
+    {
+        var chain = new List<OpenTypeFace>();
+        var missing = required.ToHashSet();
+        foreach (var face in candidates)
+        {
+            if (chain.Count > 0 && !missing.Any(face.HasGlyph)) continue;
+            chain.Add(face);
+            missing.RemoveWhere(face.HasGlyph);
+            // Later candidates (the system's fonts) are not even looked for.
+            if (missing.Count == 0) break;
         }
         return new FontSelection(chain, missing.Order().ToList());
     }

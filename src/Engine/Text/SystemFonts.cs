@@ -7,9 +7,10 @@ namespace Softfall.Engine.Text;
 
 /// <summary>
 /// Finds the font the game's text uses on this machine: the file named by the setting or the
-/// SOFTFALL_FONT environment variable, else what fontconfig matches on Linux, else the usual font
-/// folders of Linux, Windows and macOS. Bold faces come first (they read best on buttons), and a
-/// face with Chinese glyphs before one without, so one face can serve all six languages.
+/// SOFTFALL_FONT environment variable first, then the game's own faces (<see cref="ShippedFonts"/>),
+/// then, only for characters none of those has, the system's fonts: what fontconfig matches on
+/// Linux, else the usual font folders of Linux, Windows and macOS. Among system fonts bold faces
+/// come first (they read best on buttons), and a face with Chinese glyphs before one without.
 /// </summary>
 public static class SystemFonts
 {
@@ -53,20 +54,22 @@ public static class SystemFonts
     static readonly string[] s_LinuxFolders = ["/usr/share/fonts", "/usr/local/share/fonts"];
 
     /// <summary>
-    /// Builds the font for <paramref name="required"/>: the chosen faces, with one warning naming the
-    /// characters none of them has (they show as a box). Null, with a warning, when no font file
-    /// could be read at all.
+    /// Builds the font for <paramref name="required"/>: the named font, then the <paramref name="shipped"/>
+    /// faces in their order, each filling the gaps of those before, and system fonts only for what
+    /// is still missing; with neither a named nor a shipped face, the system font that covers most.
+    /// One warning names the characters no face has (they show as a box). Null, with a warning,
+    /// when no font file could be read at all.
     /// </summary>
-    public static Font? CreateFont(IReadOnlyCollection<int> required, string? setting = null)
+    public static Font? CreateFont(IReadOnlyCollection<int> required, string? setting = null, IReadOnlyList<FontFile>? shipped = null)
     {
-        var named = NamedFile(setting);
+        IReadOnlyList<FontFile> leading = NamedFile(setting) is { } named ? [named, .. shipped ?? []] : shipped ?? [];
         var system = SystemCandidates();
-        return named is { } file ? CreateFont(required, system.Prepend(file), keepFirst: true) : CreateFont(required, system);
+        return leading.Count > 0 ? CreateFont(required, leading.Concat(system), keepFirst: true) : CreateFont(required, system);
     }
 
     /// <summary>
     /// Builds the font for <paramref name="required"/> from these files, in order of preference;
-    /// with <paramref name="keepFirst"/> the first file's face is the primary and the others only fill its gaps.
+    /// with <paramref name="keepFirst"/> the first file's face is the primary and each later one only fills gaps.
     /// </summary>
     public static Font? CreateFont(IReadOnlyCollection<int> required, IEnumerable<FontFile> candidates, bool keepFirst = false)
     {
@@ -90,18 +93,10 @@ public static class SystemFonts
             var hint = missing.Any(CharacterClass.IsWide)
                 ? " Install a CJK font (fonts-noto-cjk on Debian and Ubuntu) for Chinese."
                 : "";
-            Log.Warning($"[Font] {missing.Count} characters of the texts are in no installed font ({sample}…); they show as a box.{hint}");
+            Log.Warning($"[Font] {missing.Count} characters of the texts are in no face the game has or found ({sample}…); they show as a box.{hint}");
         }
         Log.Info($"[Font] Text uses {string.Join(", then ", faceNames)}.");
     }
-
-    /// <summary>
-    /// Font files to try, best first, without duplicates; files that do not exist are left out. The
-    /// sequence is lazy: later sources (another fontconfig query, the folders) are only asked when
-    /// the files before them did not serve.
-    /// </summary>
-    public static IEnumerable<FontFile> FindCandidates(string? setting = null) =>
-        NamedFile(setting) is { } named ? SystemCandidates().Prepend(named) : SystemCandidates();
 
     /// <summary>What the setting, else SOFTFALL_FONT, names as the font to use; null or blank when neither names one.</summary>
     public static string? NamedPath(string? setting) => setting ?? Environment.GetEnvironmentVariable(EnvironmentVariable);
@@ -112,10 +107,15 @@ public static class SystemFonts
         var named = NamedPath(setting);
         if (string.IsNullOrWhiteSpace(named)) return null;
         if (File.Exists(named)) return new FontFile(Path.GetFullPath(named));
-        Log.Warning($"[Font] The font file '{named}' does not exist; looking for a system font instead.");
+        Log.Warning($"[Font] The font file '{named}' does not exist; using the game's own faces instead.");
         return null;
     }
 
+    /// <summary>
+    /// System font files to try, best first, without duplicates; files that do not exist are left
+    /// out. The sequence is lazy: later sources (another fontconfig query, the folders) are only
+    /// asked when the files before them did not serve.
+    /// </summary>
     static IEnumerable<FontFile> SystemCandidates() => SystemFiles().Where(f => File.Exists(f.Path)).Distinct();
 
     static IEnumerable<FontFile> SystemFiles()

@@ -43,10 +43,10 @@ public class TextWrapTests
         Assert.Equal(["Tap a piece, drag it", "up"], Lines(Layout(text, width - 0.5f)));
     }
 
-    [InstalledFontFact(LatinOnly = true)]
+    [Fact]
     public void A_real_font_wraps_at_its_own_measured_width()
     {
-        var font = new Font("latin", InstalledFonts.LatinOnly!);
+        var font = new Font("latin", ShippedFaces.Latin);
         const string text = "Schließen Überspringen";
         var width = TextGenerator.GetPreferredWidth(text, font, 40f);
         var first = TextGenerator.GetPreferredWidth("Schließen", font, 40f);

@@ -21,14 +21,14 @@ public sealed class ScreenTextFitTests
         [SettingsCanvas.VERSION_TEXT_ID] = [(SettingsCanvas.VERSION_TEXT_ID, ["X.Y", "10.20.30"])],
     };
 
-    [InstalledFontFact(Chinese = true)]
-    public void Every_text_of_every_screen_fits_its_box_in_all_six_languages_with_the_real_font()
+    [Fact]
+    public void Every_text_of_every_screen_fits_its_box_in_all_six_languages_with_the_games_faces()
     {
         using var game = new GameplayFixture();
         var previous = Font.Default;
         try
         {
-            Font.Default = SystemFonts.CreateFont(CharacterSet.ForGame())!;
+            Font.Default = ShippedFaces.GameFont();
             var ui = game.Ui();
             game.ShowEveryScreen();
             ErrorDisplayer.DisplayAdNotReadyError();

@@ -24,6 +24,10 @@ public static class GameCanvasBuilder
 
         var title = Rect("LevelTitle", area, Top, new Vector2(0f, -(MARGIN + ROUND_BUTTON / 2f)), new Vector2(640f, 120f), Centre);
         hud.m_LevelText = Label("Text", title, null, HUD_LEVEL_SIZE, ScreenColors.Ink);
+        // A long title ("Herausforderung 20") shrinks to one line between the round buttons rather than wrap out of its row.
+        hud.m_LevelText.BestFit = true;
+        hud.m_LevelText.MinSize = HUD_LEVEL_SIZE * 3 / 4;
+        hud.m_LevelText.MaxSize = HUD_LEVEL_SIZE;
 
         hud.m_RetryButton = RoundButton("RetryButton", area, TopLeft, new Vector2(MARGIN, -MARGIN), ROUND_BUTTON,
             SpriteNames.ICON_RETRY, s_HudDisc, Color.White, out _, out hud.m_RetryButtonImage);

@@ -50,7 +50,8 @@ public static class SettingsCanvasBuilder
         var about = Rect("About", panel, Top, new Vector2(0f, -216f - rows.Length * ROW_STEP - 24f), new Vector2(INNER_WIDTH, 290f));
         AboutBoxBuilder.Build(about);
 
-        var version = Rect("Version", panel, Bottom, new Vector2(0f, 48f), new Vector2(INNER_WIDTH, 60f));
+        // Low enough to keep clear of the about rows above it.
+        var version = Rect("Version", panel, Bottom, new Vector2(0f, 24f), new Vector2(INNER_WIDTH, 60f));
         settings.m_VersionText = Label("Text", version, null, CAPTION_SIZE, ScreenColors.SecondaryText);
         return settings;
     }

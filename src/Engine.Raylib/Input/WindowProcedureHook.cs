@@ -35,6 +35,7 @@ internal static unsafe partial class WindowProcedureHook
     static nint s_Window;
     static nint s_LibraryProcedure;
     static Action<WindowPointerEvent>? s_Sink;
+    static WindowMessageReader s_Reader = new();
 
     public static bool IsInstalled => s_Sink is not null;
 
@@ -49,6 +50,7 @@ internal static unsafe partial class WindowProcedureHook
         if (previous == 0) return false;
         s_LibraryProcedure = previous;
         s_Window = window;
+        s_Reader = new WindowMessageReader();
         s_Sink = sink;
         return true;
     }
@@ -71,8 +73,8 @@ internal static unsafe partial class WindowProcedureHook
     {
         if (s_Sink is { } sink)
         {
-            var origin = message == WindowMessage.MouseWheel ? ClientOrigin(window) : Vector2.Zero;
-            if (WindowMessage.Decode(message, wParam, lParam, origin) is { } e) sink(e);
+            var origin = message == WindowMessageReader.MouseWheel ? ClientOrigin(window) : Vector2.Zero;
+            if (s_Reader.Read(message, wParam, lParam, origin) is { } e) sink(e);
         }
         return CallWindowProcW(s_LibraryProcedure, window, message, wParam, lParam);
     }

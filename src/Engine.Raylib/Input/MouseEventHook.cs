@@ -1,91 +1,35 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 
 namespace Softfall.Engine.Raylib.Input;
 
 /// <summary>
-/// Sees every mouse event of the window as it arrives, between frames: callbacks of our own set on
-/// the window library inside raylib, each passing the event on to raylib's own callback first.
+/// Sees every mouse event of the window as it arrives, between frames, by whichever way this system
+/// allows: the window library's callbacks (Linux, macOS) or the window's procedure (Windows).
 /// raylib alone keeps only the button state at the end of each poll, so a quick click between two
-/// frames leaves no trace there. Main thread only (the window library calls back from its poll).
+/// frames leaves no trace there, nor in its gestures: a press and a release in one poll end its
+/// tap gesture as soon as it began.
 /// </summary>
-internal static unsafe class MouseEventHook
+internal static class MouseEventHook
 {
-    const int ButtonLeft = 0;
-    const int ButtonRight = 1;
-    const int ActionRelease = 0;
-    const int ActionPress = 1;
-
-    static Task<LinkedLibrarySymbols?>? s_Reading;
-    static delegate* unmanaged[Cdecl]<nint, int, int, int, void> s_RaylibButton;
-    static delegate* unmanaged[Cdecl]<nint, double, double, void> s_RaylibCursor;
-    static delegate* unmanaged[Cdecl]<nint, double, double, void> s_RaylibScroll;
-    static Action<WindowPointerEvent>? s_Sink;
-    static Vector2 s_Cursor;
-
-    public static bool IsInstalled => s_Sink is not null;
-
-    /// <summary>
-    /// Starts reading the window library's symbols on a worker, once raylib is loaded: they do not
-    /// need the window, and reading the library's file takes a few milliseconds the window's thread
-    /// can spend opening it.
-    /// </summary>
-    public static void ReadSymbolsAhead() => s_Reading ??= Task.Run(ReadSymbols);
-
-    /// <summary>Hooks the current window; false (and nothing changed) where the library's setters cannot be found.</summary>
-    public static bool TryInstall(Action<WindowPointerEvent> sink)
+    /// <summary>Does ahead, off the window's thread, what installing needs and the window does not; call once raylib is loaded.</summary>
+    public static void ReadSymbolsAhead()
     {
-        if (IsInstalled) return true;
-        var symbols = s_Reading is { } reading ? reading.GetAwaiter().GetResult() : ReadSymbols();
-        if (symbols is null) return false;
-        var currentContext = symbols.Find("glfwGetCurrentContext");
-        var setButton = symbols.Find("glfwSetMouseButtonCallback");
-        var setCursor = symbols.Find("glfwSetCursorPosCallback");
-        var setScroll = symbols.Find("glfwSetScrollCallback");
-        if (currentContext == 0 || setButton == 0 || setCursor == 0 || setScroll == 0) return false;
-
-        var window = ((delegate* unmanaged[Cdecl]<nint>)currentContext)();
-        if (window == 0) return false;
-        s_Sink = sink;
-        s_Cursor = Raylib_cs.Raylib.GetMousePosition();
-        s_RaylibButton = (delegate* unmanaged[Cdecl]<nint, int, int, int, void>)
-            ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setButton)(window, (nint)(delegate* unmanaged[Cdecl]<nint, int, int, int, void>)&OnButton);
-        s_RaylibCursor = (delegate* unmanaged[Cdecl]<nint, double, double, void>)
-            ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setCursor)(window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnCursor);
-        s_RaylibScroll = (delegate* unmanaged[Cdecl]<nint, double, double, void>)
-            ((delegate* unmanaged[Cdecl]<nint, nint, nint>)setScroll)(window, (nint)(delegate* unmanaged[Cdecl]<nint, double, double, void>)&OnScroll);
-        return true;
+        if (!OperatingSystem.IsWindows()) GlfwCallbackHook.ReadSymbolsAhead();
     }
 
-    static LinkedLibrarySymbols? ReadSymbols() => LinkedLibrarySymbols.Open("libraylib", "PollInputEvents",
-        ["glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback", "glfwSetScrollCallback"]);
+    /// <summary>Hooks the current window; false (and nothing changed) where no way is open here.</summary>
+    public static bool TryInstall(Action<WindowPointerEvent> sink) =>
+        OperatingSystem.IsWindows() ? WindowProcedureHook.TryInstall(sink) : GlfwCallbackHook.TryInstall(sink);
 
-    /// <summary>Stops passing events on; the window is closing, and its callbacks go with it.</summary>
-    public static void Uninstall() => s_Sink = null;
+    public static bool IsInstalled => OperatingSystem.IsWindows() ? WindowProcedureHook.IsInstalled : GlfwCallbackHook.IsInstalled;
 
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static void OnButton(nint window, int button, int action, int mods)
+    /// <summary>The window's size in the units of the hooked events; zero when it cannot be told.</summary>
+    public static Vector2 WindowSize() => OperatingSystem.IsWindows() ? WindowProcedureHook.WindowSize() : GlfwCallbackHook.WindowSize();
+
+    /// <summary>Stops passing events on; call before the window closes.</summary>
+    public static void Uninstall()
     {
-        if (s_RaylibButton != null) s_RaylibButton(window, button, action, mods);
-        if (s_Sink is not { } sink) return;
-        if (button == ButtonLeft && action == ActionPress) sink(new WindowPointerEvent(Engine.Input.PointerAction.Down, s_Cursor));
-        else if (button == ButtonLeft && action == ActionRelease) sink(new WindowPointerEvent(Engine.Input.PointerAction.Up, s_Cursor));
-        else if (button == ButtonRight && action == ActionPress) sink(new WindowPointerEvent(Engine.Input.PointerAction.SecondaryClick, s_Cursor));
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static void OnCursor(nint window, double x, double y)
-    {
-        if (s_RaylibCursor != null) s_RaylibCursor(window, x, y);
-        s_Cursor = new Vector2((float)x, (float)y);
-        s_Sink?.Invoke(new WindowPointerEvent(Engine.Input.PointerAction.Move, s_Cursor));
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    static void OnScroll(nint window, double x, double y)
-    {
-        if (s_RaylibScroll != null) s_RaylibScroll(window, x, y);
-        if (y != 0) s_Sink?.Invoke(new WindowPointerEvent(Engine.Input.PointerAction.Scroll, s_Cursor, (float)y));
+        if (OperatingSystem.IsWindows()) WindowProcedureHook.Uninstall();
+        else GlfwCallbackHook.Uninstall();
     }
 }

@@ -9,7 +9,9 @@ namespace Softfall.Engine.Raylib.Input;
 /// <summary>
 /// The mouse as the player's finger, mapped back through the letterbox into frame pixels. Every
 /// event between two frames is queued as it arrives (<see cref="MouseEventHook"/>); where that hook
-/// cannot be set, the buttons are sampled once a frame instead.
+/// cannot be set, the buttons are sampled once a frame instead. Hooked positions come in the window
+/// system's units and are brought to raylib's screen units, which the letterbox is laid in (they
+/// differ on a high-DPI screen outside macOS).
 /// </summary>
 internal sealed class RaylibPointerDevice : IPointerDevice
 {
@@ -26,7 +28,9 @@ internal sealed class RaylibPointerDevice : IPointerDevice
     {
         if (MouseEventHook.IsInstalled)
         {
-            while (m_Queue.TryDequeue(out var e)) events.Add(ToFrame(e));
+            if (m_Queue.Count == 0) return;
+            var toScreen = ScreenUnitsPerEventUnit();
+            while (m_Queue.TryDequeue(out var e)) events.Add(ToFrame(e with { WindowPosition = e.WindowPosition * toScreen }));
             return;
         }
         Sample(events);
@@ -42,6 +46,12 @@ internal sealed class RaylibPointerDevice : IPointerDevice
         if (RL.IsMouseButtonPressed(MouseButton.Right)) events.Add(ToFrame(new WindowPointerEvent(PointerAction.SecondaryClick, position)));
         var wheel = RL.GetMouseWheelMove();
         if (wheel != 0f) events.Add(ToFrame(new WindowPointerEvent(PointerAction.Scroll, position, wheel)));
+    }
+
+    static Vector2 ScreenUnitsPerEventUnit()
+    {
+        var window = MouseEventHook.WindowSize();
+        return window.X > 0 && window.Y > 0 ? new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight()) / window : Vector2.One;
     }
 
     PointerEvent ToFrame(WindowPointerEvent e) => new(e.Action, Letterbox.WindowToFrame(e.WindowPosition), e.Scroll);

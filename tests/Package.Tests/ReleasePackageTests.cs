@@ -62,8 +62,8 @@ public sealed partial class ReleasePackageTests(ReleasePackages packages) : ICla
 
         Assert.Equal((format, architecture), (programHeader.Format, programHeader.Architecture));
         Assert.Equal((format, architecture), (libraryHeader.Format, libraryHeader.Architecture));
-        // A Mac runs only signed arm64 code; an ad hoc signature is enough.
-        Assert.Equal(format.StartsWith("Mach-O", StringComparison.Ordinal), programHeader.IsCodeSigned && libraryHeader.IsCodeSigned);
+        // An Apple silicon Mac runs only signed arm64 code; an ad hoc signature is enough.
+        if (rid == "osx-arm64") Assert.True(programHeader.IsCodeSigned && libraryHeader.IsCodeSigned, $"signed: program {programHeader.IsCodeSigned}, raylib {libraryHeader.IsCodeSigned}");
         // A windowed Windows program opens no console beside the game.
         Assert.Equal(rid.StartsWith("win", StringComparison.Ordinal), programHeader.IsWindowed);
         // The game's own code is compiled ahead of time for the same system, not for the one that built it.

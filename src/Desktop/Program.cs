@@ -22,10 +22,11 @@ public static class Program
     static readonly string[] s_LanguageCodes = ["en", "fr", "it", "es", "de", "zh"];
 
     // The window's title and frame size do not depend on the command line, so it can open before it is read.
-    static readonly WindowHostOptions s_Window = new();
+    static readonly WindowHostOptions s_Window = new() { IconPath = Path.Combine(AppContext.BaseDirectory, "Softfall.png") };
 
     public static int Main(string[] args)
     {
+        TerminalAttachment.AttachToParent();
         // Compiles what the scene and its first frame run while the command line is read and the window opens.
         var warmUp = SceneWarmUp.Begin();
         try

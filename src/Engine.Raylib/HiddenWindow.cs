@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Softfall.Engine.Diagnostics;
 using RL = Raylib_cs.Raylib;
 
 namespace Softfall.Engine.Raylib;
@@ -41,6 +42,17 @@ public sealed class HiddenWindow : IDisposable
         RL.InitWindow(options.FrameWidth / 2, options.FrameHeight / 2, options.Title);
         IsOpen = RL.IsWindowReady();
         if (!IsOpen) Problem = "[WindowHost] The window could not be opened; the lines above say why.";
+        else if (options.IconPath is { } icon) SetIcon(icon);
+    }
+
+    static void SetIcon(string path)
+    {
+        // A macOS window has no icon of its own: the dock shows the app bundle's.
+        if (OperatingSystem.IsMacOS()) return;
+        var image = File.Exists(path) ? RL.LoadImage(path) : default;
+        if (RL.IsImageValid(image)) RL.SetWindowIcon(image);
+        else Log.Warning($"[WindowHost] The window icon {LogText.Quote(path)} could not be read; the window keeps the system's");
+        RL.UnloadImage(image);
     }
 
     /// <summary>Closes the window and its GPU context; later calls do nothing.</summary>

@@ -7,6 +7,9 @@ public sealed record WindowHostOptions
 {
     public string Title { get; init; } = "Softfall";
 
+    /// <summary>A PNG file the window shows as its icon where the system has window icons; none when null.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>The portrait frame in pixels; the window shows it scaled to fit.</summary>
     public int FrameWidth { get; init; } = Screen.DefaultWidth;
 

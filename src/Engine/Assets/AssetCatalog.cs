@@ -128,6 +128,13 @@ internal sealed class AssetCatalog
 
     internal static string FindContentRoot(string start)
     {
+        // In a macOS app the program is in Contents/MacOS and its content in Contents/Resources.
+        var program = new DirectoryInfo(start);
+        if (program is { Name: "MacOS", Parent: { Name: "Contents" } contents })
+        {
+            var bundled = System.IO.Path.Combine(contents.FullName, "Resources", "content");
+            if (Directory.Exists(bundled)) return bundled;
+        }
         for (var dir = new DirectoryInfo(start); dir is not null; dir = dir.Parent)
         {
             var candidate = System.IO.Path.Combine(dir.FullName, "content");

@@ -58,8 +58,10 @@ static class DesktopProgram
     const string DISPLAY_REFUSED = "X11: Failed to open display";
     const int STARTS = 3;
 
-    static Outcome Wait(ProcessStartInfo start)
+    /// <summary>Starts the process and waits for it to end, at most <paramref name="timeout"/> (<see cref="Timeout"/> unless told), with what it wrote.</summary>
+    public static Outcome Wait(ProcessStartInfo start, TimeSpan? timeout = null)
     {
+        var limit = timeout ?? Timeout;
         using var process = Process.Start(start)!;
         var output = new StringBuilder();
         var error = new StringBuilder();
@@ -67,18 +69,18 @@ static class DesktopProgram
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (error) error.AppendLine(e.Data); };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(limit))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"The program did not end within {Timeout.TotalSeconds} s.\n{output}\n{error}");
+            Assert.Fail($"{start.FileName} did not end within {limit.TotalSeconds} s.\n{output}\n{error}");
         }
         process.WaitForExit();
         return new Outcome(process.ExitCode, output.ToString(), error.ToString());
     }
 
     /// <summary>Runs a shell script inside a new X display of its own.</summary>
-    public static Outcome RunScript(string script, IReadOnlyList<string> arguments, string workingDirectory)
+    public static Outcome RunScript(string script, IReadOnlyList<string> arguments, string workingDirectory, Action<IDictionary<string, string?>>? environment = null)
     {
         var start = new ProcessStartInfo
         {
@@ -89,6 +91,7 @@ static class DesktopProgram
             UseShellExecute = false,
         };
         foreach (var a in (string[])["-a", "-s", "-screen 0 1080x1920x24", "bash", script, .. arguments]) start.ArgumentList.Add(a);
+        environment?.Invoke(start.Environment);
         return Wait(start);
     }
 

@@ -1,5 +1,5 @@
-# Helpers the play scripts share; source it after setting $dotnet, $program, $data (the game's data
-# folder) and $log (its log file).
+# Helpers the play scripts share; source it after setting $dotnet (what runs the program: the dotnet
+# host, or wine for the Windows build), $program, $data (the game's data folder) and $log (its log file).
 
 game=""
 
@@ -45,4 +45,49 @@ launch() { # arguments of the game; starts it in the background as $game and wai
         echo "the display refused the game's window (start $attempt); starting it again" >&2
     done
     return 1
+}
+
+measure_window() { # sets $X, $Y, $WIDTH and $HEIGHT to the window's place on the screen, for frame()
+    eval "$(xdotool getwindowgeometry --shell "$window")"
+}
+
+# Frame point (1080 x 1920, from the top left) to screen point: the frame is letterboxed in the window.
+frame() {
+    python3 - "$@" <<PY
+import sys
+x, y = float(sys.argv[1]), float(sys.argv[2])
+s = min($WIDTH / 1080, $HEIGHT / 1920)
+ox, oy = ($WIDTH - 1080 * s) / 2, ($HEIGHT - 1920 * s) / 2
+print(int($X + ox + x * s), int($Y + oy + y * s))
+PY
+}
+# World point to frame point: the camera shows 23.2 units from bottom to top around y = 5.4.
+world() {
+    python3 - "$@" <<PY
+import sys
+x, y = float(sys.argv[1]), float(sys.argv[2])
+ppu = 1920 / 23.2
+print(540 + x * ppu, 960 - (y - 5.4) * ppu)
+PY
+}
+drag() { # world x y of the piece, world x y to let go at
+    read -r fx fy < <(world "$1" "$2"); read -r px py < <(frame "$fx" "$fy")
+    read -r fx fy < <(world "$3" "$4"); read -r ax ay < <(frame "$fx" "$fy")
+    xdotool mousemove "$px" "$py"
+    sleep 0.3
+    xdotool mousedown 1
+    for i in $(seq 1 20); do
+        xdotool mousemove $((px + (ax - px) * i / 20)) $((py + (ay - py) * i / 20))
+        sleep 0.03
+    done
+    sleep 0.8
+    xdotool mouseup 1
+}
+click() { # frame x y
+    read -r cx cy < <(frame "$1" "$2")
+    xdotool mousemove "$cx" "$cy"
+    sleep 0.2
+    xdotool mousedown 1
+    sleep 0.1
+    xdotool mouseup 1
 }

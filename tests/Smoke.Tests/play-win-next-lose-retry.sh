@@ -10,48 +10,7 @@ log="$data/softfall.log"
 trap 'kill "$game" 2>/dev/null || true' EXIT
 launch
 sleep 3
-eval "$(xdotool getwindowgeometry --shell "$window")"
-
-# Frame point (1080 x 1920, from the top left) to screen point: the frame is letterboxed in the window.
-frame() {
-    python3 - "$@" <<PY
-import sys
-x, y = float(sys.argv[1]), float(sys.argv[2])
-s = min($WIDTH / 1080, $HEIGHT / 1920)
-ox, oy = ($WIDTH - 1080 * s) / 2, ($HEIGHT - 1920 * s) / 2
-print(int($X + ox + x * s), int($Y + oy + y * s))
-PY
-}
-# World point to frame point: the camera shows 23.2 units from bottom to top around y = 5.4.
-world() {
-    python3 - "$@" <<PY
-import sys
-x, y = float(sys.argv[1]), float(sys.argv[2])
-ppu = 1920 / 23.2
-print(540 + x * ppu, 960 - (y - 5.4) * ppu)
-PY
-}
-drag() { # world x y of the piece, world x y to let go at
-    read -r fx fy < <(world "$1" "$2"); read -r px py < <(frame "$fx" "$fy")
-    read -r fx fy < <(world "$3" "$4"); read -r ax ay < <(frame "$fx" "$fy")
-    xdotool mousemove "$px" "$py"
-    sleep 0.3
-    xdotool mousedown 1
-    for i in $(seq 1 20); do
-        xdotool mousemove $((px + (ax - px) * i / 20)) $((py + (ay - py) * i / 20))
-        sleep 0.03
-    done
-    sleep 0.8
-    xdotool mouseup 1
-}
-click() { # frame x y
-    read -r cx cy < <(frame "$1" "$2")
-    xdotool mousemove "$cx" "$cy"
-    sleep 0.2
-    xdotool mousedown 1
-    sleep 0.1
-    xdotool mouseup 1
-}
+measure_window
 
 drag 0 -2.4 1.5 8
 wait_for "[WinCanvas] Show level 1"

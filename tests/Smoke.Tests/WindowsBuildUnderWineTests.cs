@@ -47,7 +47,7 @@ public sealed class WindowsBuildUnderWineTests(WindowsBuild build) : IClassFixtu
     }
 
     [WineFact]
-    public void A_player_wins_level_one_with_the_mouse_and_the_game_saves_and_closes_with_code_0()
+    public void A_player_wins_level_one_with_the_mouse_presses_next_with_a_quick_click_and_the_game_saves_and_closes_with_code_0()
     {
         var data = Path.Combine(m_Folder, "data");
         var script = Path.Combine(AppContext.BaseDirectory, "play-level-one-under-wine.sh");

@@ -155,19 +155,32 @@ public static class Program
         },
     };
 
-    /// <summary>Why the game could not keep its data in <paramref name="folder"/>, or null when it can.</summary>
+    /// <summary>
+    /// Why the game could not keep its data in <paramref name="folder"/>, or null when it can. Nothing
+    /// is made here: the folder is made once the whole command line is taken, so a refused one leaves
+    /// no folder behind.
+    /// </summary>
     static string? DataFolderProblem(string folder)
     {
         if (File.Exists(folder)) return "is a file, not a folder";
+        string? existing;
         try
         {
-            Directory.CreateDirectory(folder);
+            existing = Path.GetFullPath(folder);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"cannot be made ({e.Message})";
         }
-        return DataFolder.IsWritable(folder) ? null : "cannot be written";
+        // The nearest folder that is there already must take a new one.
+        while (existing is not null && !Directory.Exists(existing))
+        {
+            if (File.Exists(existing)) return $"cannot be made ({LogText.Quote(existing)} is a file)";
+            existing = Path.GetDirectoryName(existing);
+        }
+        if (existing is null) return "cannot be made (no part of it exists)";
+        if (DataFolder.IsWritable(existing)) return null;
+        return Path.GetFullPath(folder) == existing ? "cannot be written" : $"cannot be made ({LogText.Quote(existing)} cannot be written)";
     }
 
     static bool IsGameLanguage(string code) => SystemLanguageResolver.FromCommandLine(code) is

@@ -14,13 +14,13 @@ internal sealed class GpuTextures : IDisposable
     const int UnusedFramesBeforeRelease = 600;
 
     readonly Dictionary<Texture, Entry> m_Entries = new(ReferenceEqualityComparer.Instance);
-    int m_Frame;
+    long m_Frame;
 
     sealed class Entry
     {
         public Texture2D Handle;
         public int Version;
-        public int LastUsedFrame;
+        public long LastUsedFrame;
     }
 
     /// <summary>The GPU texture id for <paramref name="texture"/>, uploading first if needed.</summary>

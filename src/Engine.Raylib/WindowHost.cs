@@ -129,7 +129,7 @@ public sealed class WindowHost
     {
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        var frames = 0;
+        var frames = 0L;
         while (!RL.WindowShouldClose() && !ApplicationLifetime.IsQuitRequested && (m_Options.MaxFrames is not { } max || frames < max))
         {
             var now = clock.Elapsed;

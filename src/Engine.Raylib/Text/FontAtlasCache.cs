@@ -22,6 +22,9 @@ public sealed class FontAtlasCache(string folder)
     const int Version = 2;
     const int ChecksumBytes = sizeof(ulong);
 
+    // Several times the largest atlas the glyph sizes make, and its measures.
+    const long MaxBytes = 64L << 20;
+
     public string FilePath { get; } = Path.Combine(folder, FileName);
 
     /// <summary>The kept font and atlas for these inputs; false, having said why in the log, when there is none that serves.</summary>
@@ -29,17 +32,15 @@ public sealed class FontAtlasCache(string folder)
     {
         font = null!;
         image = null!;
-        byte[] bytes;
-        try
+        // Anyone may have put a pipe, a device or a link under the name: only a file of its own is read, and only so much of it.
+        var file = DataFile.Read(FilePath, MaxBytes);
+        if (file.Outcome != DataFile.Outcome.Read)
         {
-            if (!File.Exists(FilePath)) return false;
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"[Font] The text cache {LogText.Quote(FilePath)} cannot be read ({e.Message}); building the font again.");
+            if (file.Outcome != DataFile.Outcome.Missing)
+                Log.Warning($"[Font] The text cache {LogText.Quote(FilePath)} cannot be read ({file.Problem}); building the font again.");
             return false;
         }
+        var bytes = file.Bytes;
         try
         {
             if (bytes.Length < ChecksumBytes || Fnv1a.Of(bytes.AsSpan(0, bytes.Length - ChecksumBytes)) != BitConverter.ToUInt64(bytes, bytes.Length - ChecksumBytes))

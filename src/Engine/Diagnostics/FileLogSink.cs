@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Softfall.Engine.Storage;
 
 namespace Softfall.Engine.Diagnostics;
 
@@ -8,26 +9,46 @@ namespace Softfall.Engine.Diagnostics;
 /// previous run's log is kept as softfall.log.1. Each line is handed to the operating system
 /// as soon as it is written, so a crash of the game does not lose the last lines. Attaches
 /// itself to <see cref="Log"/> and detaches when disposed; a folder that cannot be written
-/// costs one console warning and nothing else.
+/// costs one console warning and nothing else. Only the copy of the game that holds the folder
+/// writes there: another would rotate the first one's log away. A session's log stops at
+/// <see cref="DefaultMaxBytes"/>, saying so, so a fault repeating every frame cannot fill the disk.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string FileName = "softfall.log";
 
+    /// <summary>The most one session writes to the file.</summary>
+    public const long DefaultMaxBytes = 32L << 20;
+
+    static readonly UTF8Encoding s_Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
     readonly object m_Gate = new();
     StreamWriter? m_Writer;
+    readonly long m_MaxBytes;
+    long m_Written;
 
-    public FileLogSink(string folder)
+    public FileLogSink(string folder, long maxBytes = DefaultMaxBytes)
     {
+        m_MaxBytes = maxBytes;
         FilePath = Path.Combine(folder, FileName);
         PreviousFilePath = FilePath + ".1";
         try
         {
             Directory.CreateDirectory(folder);
+            if (!InstanceLock.TryAcquire(folder))
+            {
+                Log.Warning($"[Log] Another copy of the game holds {folder}; this copy logs to the console only");
+                return;
+            }
+            // Moved, not followed or opened: a link, a folder or a pipe under either name.
+            foreach (var path in (string[])[FilePath, PreviousFilePath])
+                if (DataFile.KindProblem(path) is { } problem)
+                    Log.Warning($"[Log] {path} is no log ({problem}); it was moved to {DataFile.MoveAside(path)}");
             if (File.Exists(FilePath))
                 File.Move(FilePath, PreviousFilePath, overwrite: true);
-            var stream = new FileStream(FilePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            m_Writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+            // Created afresh and exclusively: something planted under the name meanwhile is refused, not written through.
+            var stream = new FileStream(FilePath, FileMode.CreateNew, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            m_Writer = new StreamWriter(stream, s_Utf8) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,7 +70,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 return;
             try
             {
-                m_Writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {LevelName(level)} {message}"));
+                var line = Stamped(level, message);
+                m_Written += s_Utf8.GetByteCount(line) + 1;
+                if (m_Written > m_MaxBytes)
+                {
+                    m_Writer.WriteLine(Stamped(LogLevel.Warning, $"[Log] This session's log has reached {m_MaxBytes} bytes; later lines go to the console only"));
+                    CloseWriter();
+                    return;
+                }
+                m_Writer.WriteLine(line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -79,6 +108,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
         m_Writer = null;
     }
+
+    static string Stamped(LogLevel level, string message) =>
+        string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd'T'HH:mm:ss.fff'Z'} {LevelName(level)} {message}");
 
     static string LevelName(LogLevel level) => level switch
     {

@@ -28,7 +28,7 @@ public sealed class Coroutine : IYieldInstruction
     internal IYieldInstruction? Instruction { get; set; }
 
     /// <summary>The frame of the last yield: waits other than the end of the frame are checked from the next frame on.</summary>
-    internal int YieldFrame { get; set; }
+    internal long YieldFrame { get; set; }
 
     internal void Finish()
     {

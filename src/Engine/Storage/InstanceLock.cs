@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Softfall.Engine.Diagnostics;
 
 namespace Softfall.Engine.Storage;
 
@@ -14,7 +15,11 @@ internal static class InstanceLock
     static readonly ConcurrentDictionary<string, FileStream> s_Held = new(StringComparer.Ordinal);
     static readonly object s_Gate = new();
 
-    /// <summary>True when this process holds the folder's lock, taking it if nobody does.</summary>
+    /// <summary>
+    /// True when this process holds the folder's lock, taking it if nobody does. What is not a
+    /// regular file under the lock's name (a folder, a link, a pipe) is moved aside, never opened
+    /// through; when the lock still cannot be taken, this copy is not the folder's.
+    /// </summary>
     public static bool TryAcquire(string folder)
     {
         var path = Path.GetFullPath(Path.Combine(folder, FileName));
@@ -22,21 +27,27 @@ internal static class InstanceLock
         {
             if (s_Held.ContainsKey(path))
                 return true;
-            try
+            var stream = DataFile.OpenLocked(path, out var problem);
+            if (stream is null && problem.Outcome == DataFile.Outcome.Refused)
             {
-                // FileShare.None is an exclusive, non-blocking lock of the whole file on every platform.
-                s_Held[path] = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+                try
+                {
+                    Log.Error($"[Preferences] {path} is no lock file ({problem.Problem}); it was moved to {DataFile.MoveAside(path)}");
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"[Preferences] {path} is no lock file ({problem.Problem}) and cannot be moved aside: {e.Message}");
+                    return false;
+                }
+                stream = DataFile.OpenLocked(path, out problem);
+            }
+            if (stream is not null)
+            {
+                s_Held[path] = stream;
                 return true;
             }
-            catch (UnauthorizedAccessException)
-            {
-                // A folder this process cannot write to: saving fails anyway, and the store says so.
-                return true;
-            }
-            catch (IOException)
-            {
-                return false;
-            }
+            // A folder this process cannot write to: saving fails anyway, and the store says so.
+            return !Application.DataFolder.IsWritable(folder);
         }
     }
 }

@@ -12,6 +12,12 @@ namespace Softfall.Engine.Storage;
 /// </summary>
 internal sealed class PreferenceFile
 {
+    /// <summary>
+    /// The most the file may hold. Far more than any save (a record of a megabyte, escaped, stays
+    /// well below it), so a file larger than this is not one; the writer holds itself to it too.
+    /// </summary>
+    public const long MAX_FILE_BYTES = 16L << 20;
+
     static readonly Encoding s_StrictUtf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     // Relaxed escaping keeps accents, CJK and markup legible for a player who opens the file;
@@ -44,31 +50,36 @@ internal sealed class PreferenceFile
     /// The main file is the last write that completed, so it wins when readable. Otherwise a
     /// complete temporary file is a write that was cut short just before its rename and is newer
     /// than the backup; the backup comes last. Damaged main and backup files are moved aside,
-    /// never deleted. A main file that exists but cannot be read at all (permissions, a failing
-    /// disk) may hold everything the player has: it is left exactly as it is, and
+    /// never deleted. A file that exists but cannot be read at all (permissions, a failing disk)
+    /// may hold everything the player has: it is left exactly as it is, and
     /// <paramref name="unreadable"/> tells the store never to write over it.
     /// </summary>
+    /// <param name="mayChange">
+    /// False for a copy of the game that does not hold the folder: it reads, and leaves every file
+    /// as it is, since the copy that holds the folder may be writing them.
+    /// </param>
     /// <param name="recovered">True when the values came from the temporary or backup file and the main file should be written again.</param>
-    /// <param name="unreadable">Why the main file could not be read, when it exists but could not be opened or read.</param>
-    public Dictionary<string, string> Load(out bool recovered, out string? unreadable)
+    /// <param name="unreadable">Which file could not be read and why, when one exists but could not be opened or read.</param>
+    public Dictionary<string, string> Load(bool mayChange, out bool recovered, out string? unreadable)
     {
         recovered = false;
-        unreadable = null;
-        var main = TryRead(Path, keepWhenDamaged: true, out unreadable);
+        var main = TryRead(Path, mayChange ? Damaged.MoveAside : Damaged.Leave, out unreadable);
         if (main is not null)
         {
-            DiscardTemp();
+            if (mayChange) DiscardTemp();
             return main;
         }
         if (unreadable is not null)
             return [];
-        if (TryRead(TempPath, keepWhenDamaged: false, out _) is { } interrupted)
+        if (TryRead(TempPath, mayChange ? Damaged.Delete : Damaged.Leave, out unreadable) is { } interrupted)
         {
             Log.Warning($"[Preferences] Recovered {Path} from the interrupted write {TempPath}");
             recovered = true;
             return interrupted;
         }
-        if (TryRead(BackupPath, keepWhenDamaged: true, out _) is { } backup)
+        if (unreadable is not null)
+            return [];
+        if (TryRead(BackupPath, mayChange ? Damaged.MoveAside : Damaged.Leave, out unreadable) is { } backup)
         {
             Log.Warning($"[Preferences] Recovered {Path} from its backup {BackupPath}");
             recovered = true;
@@ -85,6 +96,9 @@ internal sealed class PreferenceFile
     public void Write(IReadOnlyDictionary<string, string> values)
     {
         var bytes = JsonSerializer.SerializeToUtf8Bytes(values, s_Json);
+        // What could not be read back is not written: the last file that can be stays.
+        if (bytes.Length >= MAX_FILE_BYTES)
+            throw new IOException(string.Create(CultureInfo.InvariantCulture, $"the values take {bytes.Length} bytes, past the {MAX_FILE_BYTES} the file may hold"));
         try
         {
             WriteTemp(TempPath, bytes, "\n"u8);
@@ -103,17 +117,34 @@ internal sealed class PreferenceFile
         }
     }
 
-    /// <summary>Writes a file of its own next to the store, once and completely; an existing file is left alone.</summary>
-    /// <returns>False when a file of that name is already there.</returns>
+    /// <summary>
+    /// Writes a file of its own next to the store, once and completely. Whatever is not a regular
+    /// file under its name (a link, a folder, a pipe) is moved aside first, never written through.
+    /// </summary>
+    /// <returns>True when the file holds the text: written now, or already there with this text.</returns>
     public bool WriteAside(string fileName, string text)
     {
         var path = System.IO.Path.Combine(Folder, fileName);
-        if (Exists(path))
-            return false;
+        var bytes = s_StrictUtf8.GetBytes(text);
+        var there = DataFile.Read(path, bytes.Length);
+        switch (there.Outcome)
+        {
+            case DataFile.Outcome.Read:
+                return there.Bytes.AsSpan().SequenceEqual(bytes);
+            case DataFile.Outcome.Failed:
+                return false;
+            case DataFile.Outcome.Refused when DataFile.KindProblem(path) is { } problem:
+                SetAside(path, problem);
+                if (DataFile.Exists(path)) return false;
+                break;
+            case DataFile.Outcome.Refused:
+                // A regular file of that name with more in it: another text.
+                return false;
+        }
         var temp = path + ".tmp";
         try
         {
-            WriteTemp(temp, s_StrictUtf8.GetBytes(text), default);
+            WriteTemp(temp, bytes, default);
             File.Move(temp, path, overwrite: false);
             FolderSync.Flush(Folder);
             return true;
@@ -143,50 +174,49 @@ internal sealed class PreferenceFile
         stream.Flush(flushToDisk: true);
     }
 
-    static Dictionary<string, string>? TryRead(string path, bool keepWhenDamaged, out string? unreadable)
+    enum Damaged { MoveAside, Delete, Leave }
+
+    static Dictionary<string, string>? TryRead(string path, Damaged damaged, out string? unreadable)
     {
         unreadable = null;
-        if (!Exists(path))
-            return null;
-
+        var file = DataFile.Read(path, MAX_FILE_BYTES);
         string problem;
-        // Checked before opening: a link would read some other file, and opening a named pipe
-        // waits for a writer that never comes. A pipe, like an empty file, has no length.
-        if (new FileInfo(path).LinkTarget is not null)
-            problem = "it is a link";
-        else if (Directory.Exists(path))
-            problem = "it is a folder";
-        else if (new FileInfo(path).Length == 0)
-            problem = "it is empty";
-        else
+        switch (file.Outcome)
         {
-            try
-            {
-                var values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path, s_StrictUtf8), s_Json);
-                if (values != null && !values.ContainsValue(null!))
-                    return values;
-                problem = "it is not an object of text values";
-            }
-            catch (Exception e) when (e is JsonException or DecoderFallbackException)
-            {
-                problem = e.Message;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                unreadable = e.Message;
+            case DataFile.Outcome.Missing:
                 return null;
-            }
+            case DataFile.Outcome.Failed:
+                unreadable = $"{path} ({file.Problem})";
+                return null;
+            case DataFile.Outcome.Refused:
+                problem = file.Problem!;
+                break;
+            default:
+                if (file.Bytes.Length == 0)
+                {
+                    problem = "it is empty";
+                    break;
+                }
+                try
+                {
+                    var values = JsonSerializer.Deserialize<Dictionary<string, string>>(s_StrictUtf8.GetString(file.Bytes), s_Json);
+                    if (values != null && !values.ContainsValue(null!))
+                        return values;
+                    problem = "it is not an object of text values";
+                }
+                catch (Exception e) when (e is JsonException or DecoderFallbackException)
+                {
+                    problem = e.Message;
+                }
+                break;
         }
 
-        if (keepWhenDamaged)
+        if (damaged == Damaged.MoveAside)
             SetAside(path, problem);
-        else
+        else if (damaged == Damaged.Delete)
             TryDelete(path);
         return null;
     }
-
-    // A file, a folder, a pipe or a link, dangling or not.
-    static bool Exists(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget is not null;
 
     static void ClearFolderAt(string path)
     {
@@ -196,18 +226,9 @@ internal sealed class PreferenceFile
 
     static void SetAside(string path, string problem)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.damaged-{stamp}";
-        for (var n = 2; Exists(aside); n++)
-            aside = $"{path}.damaged-{stamp}-{n}";
-
         try
         {
-            // Moves the entry itself: a link is moved, not what it points to.
-            if (Directory.Exists(path) && new FileInfo(path).LinkTarget is null)
-                Directory.Move(path, aside);
-            else
-                File.Move(path, aside);
+            var aside = DataFile.MoveAside(path);
             Log.Error($"[Preferences] {path} cannot be read ({problem}); it was kept as {aside}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -42,11 +42,12 @@ public sealed class PreferenceStore
         }
 
         // Sorted so the file reads the same from one write to the next.
-        m_Values = new SortedDictionary<string, string>(m_File.Load(out var recovered, out var unreadable), StringComparer.Ordinal);
+        // A copy that does not hold the folder touches none of its files: the other may be writing them.
+        m_Values = new SortedDictionary<string, string>(m_File.Load(mayChange: !m_SavesDisabled, out var recovered, out var unreadable), StringComparer.Ordinal);
         if (unreadable is not null && !m_SavesDisabled)
         {
             m_SavesDisabled = true;
-            Log.Error($"[Preferences] Cannot read {m_File.Path} ({unreadable}); it is left untouched and this session plays without saving");
+            Log.Error($"[Preferences] Cannot read {unreadable}; it is left untouched and this session plays without saving");
         }
         if (recovered)
             WriteThrough();
@@ -101,13 +102,15 @@ public sealed class PreferenceStore
             return m_Values.ContainsKey(key);
     }
 
-    public void SetString(string key, string value)
+    /// <summary>Sets the value and writes the file.</summary>
+    /// <returns>True when the change reached the file; false when it is kept in memory only.</returns>
+    public bool SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         lock (m_Gate)
         {
             m_Values[key] = value;
-            WriteThrough();
+            return WriteThrough();
         }
     }
 
@@ -116,7 +119,7 @@ public sealed class PreferenceStore
         lock (m_Gate)
         {
             if (m_Values.Remove(key))
-                WriteThrough();
+                _ = WriteThrough();
         }
     }
 
@@ -124,7 +127,7 @@ public sealed class PreferenceStore
     public void Save()
     {
         lock (m_Gate)
-            WriteThrough();
+            _ = WriteThrough();
     }
 
     /// <summary>
@@ -141,8 +144,10 @@ public sealed class PreferenceStore
                 return null;
             try
             {
-                m_File.WriteAside(fileName, text);
-                return Path.Combine(Folder, fileName);
+                if (m_File.WriteAside(fileName, text))
+                    return Path.Combine(Folder, fileName);
+                Log.Error($"[Preferences] {fileName} in {Folder} is another file already, or cannot be read; nothing was written");
+                return null;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -153,22 +158,24 @@ public sealed class PreferenceStore
     }
 
     // Logs once when writing starts failing and once when it works again, not at every change.
-    void WriteThrough()
+    bool WriteThrough()
     {
         if (m_SavesDisabled)
-            return;
+            return false;
         try
         {
             m_File.Write(m_Values);
             if (m_WriteFailing)
                 Log.Info($"[Preferences] Writing {m_File.Path} works again");
             m_WriteFailing = false;
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!m_WriteFailing)
                 Log.Error($"[Preferences] Cannot write {m_File.Path}: {e.Message}; changes are kept in memory only");
             m_WriteFailing = true;
+            return false;
         }
     }
 }

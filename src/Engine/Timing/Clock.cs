@@ -35,7 +35,8 @@ public sealed class Clock
     /// <summary>Fixed steps taken since start.</summary>
     public long FixedSteps { get; private set; }
 
-    public int FrameCount { get; private set; }
+    /// <summary>Frames begun since start. A long: an int would wrap after 172 days at 144 frames a second, and a routine waiting across the wrap would never resume.</summary>
+    public long FrameCount { get; private set; }
 
     public float Scale
     {

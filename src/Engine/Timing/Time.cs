@@ -26,7 +26,7 @@ public static class Time
     /// <summary>Game time at the start of the current fixed step.</summary>
     public static float FixedNow => Clock.FixedNow;
 
-    public static int FrameCount => Clock.FrameCount;
+    public static long FrameCount => Clock.FrameCount;
 
     public static float Scale
     {

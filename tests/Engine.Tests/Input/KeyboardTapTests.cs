@@ -6,7 +6,7 @@ namespace Softfall.Engine.Tests.Input;
 /// <summary>A key tapped between two frames is a press, once; a held key is one press however long.</summary>
 public sealed class KeyboardTapTests : HeadlessFixture
 {
-    readonly List<int> m_PressedInFrames = [];
+    readonly List<long> m_PressedInFrames = [];
 
     void Record(int frames, Key key)
     {

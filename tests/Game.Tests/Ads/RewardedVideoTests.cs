@@ -81,6 +81,25 @@ public class RewardedVideoTests
     }
 
     [Fact]
+    public void After_the_sdk_failed_to_start_no_video_plays_since_none_would_pay()
+    {
+        using var game = new SdkGame(SdkGame.FastAds with { Faults = SdkFaults.InitFailure });
+        game.StartAds();
+        Assert.True(game.StepUntil(() => SLAdInnerCore.splash_show));
+        var granted = 0;
+        // A player tapping the offer again and again, with time for a load between.
+        for (var tap = 0; tap < 5; tap++)
+        {
+            KLOAdManager.ShowRewardedAdRoutine(() => granted++);
+            game.StepFor(0.5f);
+            Assert.Null(game.Overlays.FullScreen);
+        }
+        Assert.False(SdkAdBridge.isRewardReady());
+        Assert.Equal(0, game.CallCount("showReward"));
+        Assert.Equal(0, granted);
+    }
+
+    [Fact]
     public void The_skip_reward_of_a_normal_level_arriving_after_the_lose_screen_closed_still_skips_the_level_once()
     {
         using var game = new SdkGame(SdkGame.FastAds with { Faults = SdkFaults.DoubleReward | SdkFaults.OutOfOrder });

@@ -3,6 +3,7 @@ using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Rendering;
+using Softfall.Engine.Storage;
 
 namespace Softfall.Game.Tests.Data;
 
@@ -112,6 +113,61 @@ public sealed class DataManagerTests : IDisposable
         Assert.False(m_Save.Store.HasKey(DataManager.DAMAGED_SAVE_KEY));
         Assert.True(new FileInfo(m_Save.Store.FilePath).Length < 1000);
         Assert.Equal(3, m_Save.Lines(LogLevel.Error).Count(line => line.Contains("cannot be read")));
+    }
+
+    [Fact]
+    public void A_link_planted_where_the_damaged_save_is_kept_is_moved_aside_not_written_through_nor_taken_for_the_copy()
+    {
+        m_Save.ExpectError("The saved record cannot be read");
+        m_Save.ExpectError("cannot be read (it is a link)");
+        const string damaged = "<PlayerData><Level>12</Level><Keys>oops</Keys>";
+        var victim = m_Save.Folder.Write("elsewhere/victim", "someone else's file");
+        var digest = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(damaged)))[..16];
+        var name = m_Save.Folder.File(DataManager.DAMAGED_SAVE_FILE + digest + ".xml");
+        File.CreateSymbolicLink(name, victim);
+        m_Save.Store.SetString(PlayerData.PREFS_KEY, damaged);
+
+        StartUp();
+
+        Assert.Equal("someone else's file", File.ReadAllText(victim));
+        Assert.Null(new FileInfo(name).LinkTarget);
+        Assert.Equal(damaged, File.ReadAllText(name));
+        Assert.Contains(m_Save.Lines(LogLevel.Error), line => line.Contains("It is kept as " + name, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_edited_save_that_could_not_be_written_back_is_kept_aside_and_play_saves_again()
+    {
+        m_Save.ExpectError("The saved record cannot be read");
+        // Packed without a break, the names fit the reader's limit; written indented they would not.
+        var one = "<string>p</string>";
+        var names = string.Concat(Enumerable.Repeat(one, (PlayerDataDocument.MAX_DOCUMENT_CHARACTERS - 200) / one.Length));
+        var edited = $"<PlayerData><Level>9</Level><UnlockedPalettes>{names}</UnlockedPalettes></PlayerData>";
+        Assert.True(edited.Length < PlayerDataDocument.MAX_DOCUMENT_CHARACTERS);
+        m_Save.Store.SetString(PlayerData.PREFS_KEY, edited);
+
+        StartUp();
+        DataManager.PlayerData.NextLevel();
+
+        Assert.Equal(edited, File.ReadAllText(Assert.Single(KeptDamagedSaves())));
+        Assert.Equal(2, PlayerDataDocument.Read(m_Save.SavedDocument!).Level);
+        Assert.DoesNotContain(m_Save.Lines(LogLevel.Error), line => line.StartsWith("[PlayerData]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_copy_of_the_game_that_does_not_hold_the_folder_never_says_it_saved()
+    {
+        m_Save.ExpectError("Another copy of the game is running");
+        var folder = m_Save.Folder.File("shared");
+        Directory.CreateDirectory(folder);
+        // The first copy's hold on the folder.
+        using var first = new FileStream(Path.Combine(folder, "softfall.lock"), FileMode.Create, FileAccess.ReadWrite, FileShare.None);
+        PreferenceStore.Current = PreferenceStore.OpenAsOnlyCopy(folder);
+
+        new PlayerData { Level = 5 }.Save();
+
+        Assert.DoesNotContain(m_Save.Lines(LogLevel.Info), line => line.StartsWith("[PlayerData] Saved", StringComparison.Ordinal));
+        Assert.False(File.Exists(Path.Combine(folder, PreferenceStore.FileName)));
     }
 
     [Fact]

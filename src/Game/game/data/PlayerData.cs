@@ -64,8 +64,9 @@ public sealed class PlayerData
             return;
         }
         m_ReportedOversize = false;
-        PreferenceStore.Current.SetString(PREFS_KEY, document);
-        Log.Info($"[PlayerData] Saved: level {Level}, {Keys} keys");
+        // A store that keeps changes in memory only has said so already.
+        if (PreferenceStore.Current.SetString(PREFS_KEY, document))
+            Log.Info($"[PlayerData] Saved: level {Level}, {Keys} keys");
     }
 
     public void NextLevel() => CompleteLevel(Level);

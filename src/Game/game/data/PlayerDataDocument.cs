@@ -56,7 +56,14 @@ public static class PlayerDataDocument
         try
         {
             using var reader = XmlReader.Create(new StringReader(text), s_ReaderSettings);
-            return ReadRoot(reader);
+            var data = ReadRoot(reader);
+            // Written as the writer writes it (indented, escaped), an edited record just under the
+            // limit can come out over it, and then no save of the session would be taken: only a
+            // record the writer can store again is accepted.
+            var written = Write(data).Length;
+            if (written > MAX_DOCUMENT_CHARACTERS)
+                throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"written again it would take {written} characters, more than a save may hold"));
+            return data;
         }
         catch (Exception e) when (e is XmlException or FormatException or OverflowException)
         {

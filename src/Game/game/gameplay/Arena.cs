@@ -203,11 +203,22 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     {
         if (s_PiecesToDrop.Count == 0) return;
         var (piece, drop) = s_PiecesToDrop.Peek();
-        if (IsAlive(m_LastDroppedPiece) && Time.NowPrecise - m_LastDropTime < DROP_QUEUE_TIMEOUT)
+        var timedOut = Time.NowPrecise - m_LastDropTime >= DROP_QUEUE_TIMEOUT;
+        if (IsAlive(m_LastDroppedPiece) && !timedOut)
         {
             var y = m_LastDroppedPiece!.GetCenter().Y;
             var t = DropLineY - m_LastDroppedPiece.ActualHeight + 1.5f;
             if (y >= t) return;
+        }
+        // The fall asked above lets a piece one block high be followed at once: the next piece
+        // also waits until its place is clear, since two pieces let go inside each other are
+        // thrown apart, over the walls.
+        var inWorld = GetComponentInParent<Level>()?.AllPieces ?? [];
+        if (piece.OverlapsAny(inWorld))
+        {
+            if (!timedOut) return;
+            // Whatever is caught at the drop line stays there: the piece comes in just above it.
+            piece.LiftClearOf(inWorld);
         }
         m_LastDroppedPiece = piece;
         m_LastDropTime = Time.NowPrecise;

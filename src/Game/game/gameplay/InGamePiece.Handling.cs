@@ -248,6 +248,61 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
         return 0f;
     }
 
+    // A little smaller than a block, so a piece beside another, touching it, is not in it.
+    const float OVERLAP_SIDE = 0.9f * BLOCK_SIZE;
+    const int LIFT_LIMIT = 40;
+
+    /// <summary>
+    /// Some block of this hovering piece lies inside a block of a dropped one of <paramref name="pieces"/>,
+    /// as their bodies stood after the last step. Read from the bodies, not asked of the physics world,
+    /// whose query would first move every body to its transform and so change how the step plays.
+    /// </summary>
+    internal bool OverlapsAny(IReadOnlyList<InGamePiece> pieces)
+    {
+        var angle = m_RigidbodiesParent!.Rotation;
+        var side = OVERLAP_SIDE * m_RigidbodiesParent.LossyScale.X;
+        foreach (var other in pieces)
+        {
+            if (other == this || !IsAlive(other) || !other.IsDropped) continue;
+            foreach (var mine in m_Rigidbodies)
+            {
+                var p = mine.Transform.Position;
+                foreach (var theirs in other.m_Rigidbodies)
+                    if (SquaresOverlap(new Vector2(p.X, p.Y), angle, side, theirs.Position, theirs.Rotation, OVERLAP_SIDE)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Raises the hovering piece a block at a time until none of its blocks lies in one of <paramref name="pieces"/>.</summary>
+    internal void LiftClearOf(IReadOnlyList<InGamePiece> pieces)
+    {
+        var parent = m_RigidbodiesParent!;
+        for (var i = 0; i < LIFT_LIMIT && OverlapsAny(pieces); i++)
+        {
+            parent.Position += new Vector3(0f, BLOCK_SIZE, 0f);
+            m_TargetTweenedPosition = parent.Position;
+        }
+    }
+
+    /// <summary>Two squares, turned by angles in degrees, share some area: no axis of either separates them.</summary>
+    static bool SquaresOverlap(Vector2 a, float angleA, float sideA, Vector2 b, float angleB, float sideB)
+    {
+        var d = b - a;
+        // Farther apart than their half diagonals: no need to look closer.
+        if (d.LengthSquared() >= (sideA + sideB) * (sideA + sideB) * 0.5f) return false;
+        var (sinA, cosA) = MathF.SinCos(angleA * (MathF.PI / 180f));
+        var (sinB, cosB) = MathF.SinCos(angleB * (MathF.PI / 180f));
+        Span<Vector2> axes = [new(cosA, sinA), new(-sinA, cosA), new(cosB, sinB), new(-sinB, cosB)];
+        foreach (var n in axes)
+        {
+            var reachA = 0.5f * sideA * (MathF.Abs(Vector2.Dot(axes[0], n)) + MathF.Abs(Vector2.Dot(axes[1], n)));
+            var reachB = 0.5f * sideB * (MathF.Abs(Vector2.Dot(axes[2], n)) + MathF.Abs(Vector2.Dot(axes[3], n)));
+            if (MathF.Abs(Vector2.Dot(d, n)) >= reachA + reachB) return false;
+        }
+        return true;
+    }
+
     static bool Solid(float x, float top, Vector2 size) =>
         Physics2D.OverlapBox(new Vector2(x, top - size.Y * 0.5f), size, 0f, s_LandingMask, includeTriggers: false) is not null;
 }

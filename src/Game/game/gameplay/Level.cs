@@ -34,6 +34,7 @@ public sealed class Level : Component
     [NonSerialized] bool m_CanComputeVictoryState;
     [NonSerialized] double m_VictoryStateOpenedAt;
     [NonSerialized] bool m_SettleTimedOut;
+    [NonSerialized] bool m_PieceLeftTheArena;
 
     public PiecePanel WorldUI => m_WorldUI!;
 
@@ -86,9 +87,35 @@ public sealed class Level : Component
 
     public VictoryState GetVictoryState()
     {
+        // A piece thrown out of the arena was not fitted in it, any more than one left across the
+        // line: the level is lost, at once, and Retry plays it again. Bringing the piece back would
+        // put it into the pile where it might lie inside another, and a player who saw it fly out
+        // would not believe a win.
+        if (!m_PieceLeftTheArena && PieceOutsideTheArena() is { } outside)
+        {
+            m_PieceLeftTheArena = true;
+            Log.Warning($"[Level] A piece {outside.PieceData?.Name} left the arena; the level is lost.");
+        }
+        if (m_PieceLeftTheArena) return VictoryState.Lose;
         if (!m_CanComputeVictoryState) return VictoryState.CantDecide;
         if (!IsStill && !SettleTimedOut()) return VictoryState.CantDecide;
         return VictoryLineHasContacts ? VictoryState.Lose : VictoryState.Win;
+    }
+
+    /// <summary>A dropped piece with a block beyond a wall or under the floor, or null.</summary>
+    InGamePiece? PieceOutsideTheArena()
+    {
+        var half = Arena.WorldWidth * 0.5f;
+        foreach (var piece in m_AllPieces)
+        {
+            if (!IsAlive(piece) || !piece.IsDropped) continue;
+            foreach (var body in piece.Rigidbodies)
+            {
+                var p = body.Position;
+                if (!(MathF.Abs(p.X) <= half && p.Y >= 0f)) return piece;
+            }
+        }
+        return null;
     }
 
     bool SettleTimedOut()

@@ -252,12 +252,16 @@ public sealed class DesktopPublisherSdk : IDisposable
         StartLoading(slot);
     }
 
-    /// <summary>Asking while one is loading, loaded or on screen changes nothing.</summary>
+    /// <summary>
+    /// Asking while one is loading, loaded or on screen changes nothing. Nor does asking for a kind
+    /// the game never started (its start waits on the SDK's): an advert whose callbacks reach no one
+    /// would play and pay nothing, so none is served.
+    /// </summary>
     void StartLoading(StandInAdSlot slot)
     {
         lock (m_Gate)
         {
-            if (slot.Stage != AdSlotStage.Empty) return;
+            if (slot.Stage != AdSlotStage.Empty || slot.Listener is null) return;
             slot.Stage = AdSlotStage.Loading;
         }
         m_Threads.Post(Scaled(LOAD_DELAY), () =>

@@ -59,23 +59,17 @@ public static partial class SaveBackups
         return true;
     }
 
-    /// <summary>Reads a kept save document.</summary>
+    /// <summary>Reads a kept save document; a link the player names is followed, but nothing that is not a regular file is opened.</summary>
     /// <exception cref="FormatException">The file cannot be read or is not a save.</exception>
     public static PlayerData Read(string path)
     {
-        string text;
-        try
-        {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read);
-            if (stream.Length > MAX_FILE_BYTES) throw new FormatException($"it is {stream.Length} bytes, far more than a save");
-            using var reader = new StreamReader(stream, detectEncodingFromByteOrderMarks: true);
-            text = reader.ReadToEnd();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            throw new FormatException(e.Message, e);
-        }
-        return PlayerDataDocument.Read(text);
+        var named = new FileInfo(path);
+        var target = named.LinkTarget is null ? named.FullName : named.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? named.FullName;
+        var reading = DataFile.Read(target, MAX_FILE_BYTES);
+        if (reading.Outcome == DataFile.Outcome.Missing) throw new FormatException("there is no such file");
+        if (reading.Outcome != DataFile.Outcome.Read) throw new FormatException(reading.Problem ?? "it cannot be read");
+        using var reader = new StreamReader(new MemoryStream(reading.Bytes), detectEncodingFromByteOrderMarks: true);
+        return PlayerDataDocument.Read(reader.ReadToEnd());
     }
 
     /// <summary>

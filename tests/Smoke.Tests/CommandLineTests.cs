@@ -20,12 +20,15 @@ public sealed class CommandLineTests : IDisposable
             env.Remove("WAYLAND_DISPLAY");
         });
 
-    /// <summary>A table row's text with {folder} as this test's folder, {file} a file in it and {long} a 10,000-character value.</summary>
+    /// <summary>A table row's text with {folder} as this test's folder, {file} a file in it, {pipe} a named pipe and {long} a 10,000-character value.</summary>
     string Fill(string row)
     {
         var file = Path.Combine(m_Folder, "a-file");
         File.WriteAllText(file, "");
-        return row.Replace("{folder}", m_Folder).Replace("{file}", file).Replace("{long}", new string('7', 10_000));
+        var pipe = Path.Combine(m_Folder, "a-pipe");
+        // Opened for reading, a named pipe waits for a writer that never comes.
+        if (row.Contains("{pipe}", StringComparison.Ordinal)) System.Diagnostics.Process.Start("mkfifo", pipe).WaitForExit();
+        return row.Replace("{folder}", m_Folder).Replace("{file}", file).Replace("{pipe}", pipe).Replace("{long}", new string('7', 10_000));
     }
 
     [Theory]
@@ -61,6 +64,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--restore-save {folder}/none.xml", "--restore-save: \"{folder}/none.xml\" is not a saved game")]
     [InlineData("--restore-save {file}", "--restore-save: \"{file}\" is not a saved game")]
     [InlineData("--restore-save {folder}", "is not a saved game")]
+    [InlineData("--restore-save {pipe}", "is not a saved game")]
     [InlineData("--reset-save --restore-save {file}", "--reset-save and --restore-save cannot both be given")]
     public void A_bad_command_line_says_what_is_wrong_and_exits_with_code_2(string arguments, string message)
     {

@@ -31,7 +31,7 @@ public sealed class FontAtlasCacheFileKindTests : IDisposable
         var loaded = true;
         try
         {
-            Assert.True(PlantedEntry.EndsInTime(() => loaded = cache.TryLoad(null, CharacterSet.For(["Level 1"]), 24, out _, out _)), "reading the cache waits for ever");
+            Assert.True(PlantedEntry.EndsInTime(() => loaded = cache.TryLoad(null, [], CharacterSet.For(["Level 1"]), 24, out _, out _)), "reading the cache waits for ever");
         }
         finally
         {

@@ -99,7 +99,7 @@ sealed class RewardedOverlay : AdOverlay
         }
         else if (Elapsed >= COUNTDOWN + LINGER)
         {
-            Lapse();
+            Dismiss();
         }
     }
 }

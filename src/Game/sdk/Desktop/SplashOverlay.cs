@@ -35,6 +35,6 @@ sealed class SplashOverlay : AdOverlay
     protected override void Tick()
     {
         if (m_Group is not null) m_Group.Alpha = Math.Clamp((m_Duration - Elapsed) / FADE, 0f, 1f);
-        if (Elapsed >= m_Duration) Lapse();
+        if (Elapsed >= m_Duration) Dismiss();
     }
 }

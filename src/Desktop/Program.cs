@@ -105,9 +105,11 @@ public static class Program
             if (result.Tokens.Count == 1 && !PublisherSdkSettings.TryParseFaults(result.Tokens[0].Value, out _, out var error)) result.AddError(error!);
         });
 
+        var verbose = new Option<bool>("--verbose") { Description = "Show every log line on the terminal, not only warnings and errors (the log file has them all)." };
+
         var command = new RootCommand("Softfall: drop soft, wobbling pieces into the arena without touching the dotted line.")
         {
-            level, challenge, language, dataDir, resetSave, restoreSave, noAds, frames, screenshot, adsChannel, adsFaults,
+            level, challenge, language, dataDir, resetSave, restoreSave, noAds, frames, screenshot, adsChannel, adsFaults, verbose,
         };
         command.Validators.Add(result =>
         {
@@ -119,6 +121,7 @@ public static class Program
         PreparedStart? start = null;
         command.SetAction(result =>
         {
+            ConsoleLogSink.Instance.MinimumLevel = result.GetValue(verbose) ? LogLevel.Info : LogLevel.Warning;
             // The option's validator has already turned away what does not parse.
             _ = PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
             PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };

@@ -214,4 +214,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(outcome.ExitCode is 0 or 1 or 2, outcome.ToString());
         Assert.Empty(Directory.EnumerateFileSystemEntries(temp));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_terminal_shows_warnings_and_errors_and_every_line_only_with_verbose_while_the_log_keeps_them_all(bool verbose)
+    {
+        var data = Path.Combine(m_Folder, "data");
+        var outcome = verbose ? Run("--verbose") : Run();
+
+        // Without a display the start ends early, after its first info line.
+        const string START_LINE = ", data in ";
+        Assert.Equal(verbose, outcome.Output.Contains(START_LINE, StringComparison.Ordinal));
+        Assert.Contains(START_LINE, File.ReadAllText(Path.Combine(data, "softfall.log")));
+        Assert.NotEmpty(outcome.Error);
+    }
 }

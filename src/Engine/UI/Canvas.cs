@@ -90,9 +90,10 @@ public sealed class Canvas : UIBehaviour
             var camera = RootCanvas.DrawCamera;
             if (camera is null) return Matrix3x2.Identity;
             var eye = camera.Transform.Position;
+            var centre = camera.PixelRect.Center;
             return Matrix3x2.CreateTranslation(-eye.X, -eye.Y)
                    * Matrix3x2.CreateScale(camera.PixelsPerUnit)
-                   * Matrix3x2.CreateTranslation(Screen.Width / 2f, Screen.Height / 2f);
+                   * Matrix3x2.CreateTranslation(centre.X, centre.Y);
         }
     }
 
@@ -143,9 +144,10 @@ public sealed class Canvas : UIBehaviour
         }
         else
         {
-            worldPerUnit = 2f * camera.OrthographicSize / frame.Y * ScaleFactor;
-            var eye = camera.Transform.Position;
-            position = new Vector3(eye.X, eye.Y, eye.Z + m_PlaneDistance);
+            // Over the whole frame, at the camera's scale, whatever its viewport.
+            worldPerUnit = ScaleFactor / camera.PixelsPerUnit;
+            var middle = camera.ScreenToWorldPoint(frame / 2f);
+            position = new Vector3(middle.X, middle.Y, middle.Z + m_PlaneDistance);
         }
 
         var half = new Vector2(0.5f, 0.5f);

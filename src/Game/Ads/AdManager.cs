@@ -54,14 +54,20 @@ public class AdManager : ProtectedSingletonComponent<AdManager>
     {
         if (s_ActiveAdProvider is not { } provider) return;
         provider.ShowBanner();
-        OnBannerShow?.Invoke(provider.GetBannerHeight());
+        BannerShown(provider.GetBannerHeight());
     }
+
+    /// <summary>A banner of <paramref name="height"/> frame units shows along the bottom (from a provider or the publisher's SDK).</summary>
+    public static void BannerShown(float height) => OnBannerShow?.Invoke(height);
+
+    /// <summary>The bottom banner is gone.</summary>
+    public static void BannerHidden() => OnBannerHide?.Invoke();
 
     public static void HideBanner()
     {
         if (s_ActiveAdProvider is not { } provider) return;
         provider.HideBanner();
-        OnBannerHide?.Invoke();
+        BannerHidden();
     }
 
     /// <summary>A routine that shows an interstitial for this level if the pacing rule allows; wait for it to end.</summary>

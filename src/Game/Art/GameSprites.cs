@@ -33,6 +33,7 @@ public static class GameSprites
         (SpriteNames.ICON_STAR, IconArt.Star),
         (SpriteNames.ICON_ROTATE, IconArt.Rotate),
         (SpriteNames.ICON_SOUND, IconArt.Sound),
+        (SpriteNames.ICON_SOUND_OFF, IconArt.SoundOff),
         (SpriteNames.ICON_VIBRATION, IconArt.Vibration),
         (SpriteNames.ICON_HINT, IconArt.Hint),
         (SpriteNames.ICON_NEXT, IconArt.Next),

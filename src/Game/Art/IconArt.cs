@@ -98,11 +98,20 @@ static class IconArt
 
     public static Sprite Sound(string name) => SpriteBaker.Icon(name, canvas =>
     {
-        var box = Shape.Box(V(30f, 64f), V(24f, 36f), 5f);
-        var cone = Shape.Polygon(V(34f, 50f), V(34f, 78f), V(60f, 98f), V(60f, 30f)).Grow(5f);
         var waves = Shape.Union(Shape.Arc(V(62f, 64f), 20f, -48f, 48f, DETAIL_STROKE), Shape.Arc(V(62f, 64f), 38f, -50f, 50f, DETAIL_STROKE));
-        canvas.Fill(Shape.Union(box, cone, waves));
+        canvas.Fill(Shape.Union(Speaker(), waves));
     });
+
+    /// <summary>The speaker with a cross where its sound waves were: sound is off.</summary>
+    public static Sprite SoundOff(string name) => SpriteBaker.Icon(name, canvas =>
+    {
+        var cross = Shape.Union(Shape.Capsule(V(74f, 50f), V(102f, 78f), DETAIL_STROKE), Shape.Capsule(V(74f, 78f), V(102f, 50f), DETAIL_STROKE));
+        canvas.Fill(Shape.Union(Speaker(), cross));
+    });
+
+    static Shape Speaker() => Shape.Union(
+        Shape.Box(V(30f, 64f), V(24f, 36f), 5f),
+        Shape.Polygon(V(34f, 50f), V(34f, 78f), V(60f, 98f), V(60f, 30f)).Grow(5f));
 
     /// <summary>A phone, slightly turned, with buzz marks on both sides.</summary>
     public static Sprite Vibration(string name) => SpriteBaker.Icon(name, canvas =>

@@ -23,6 +23,7 @@ public static class SpriteNames
     public const string ICON_STAR = "Icon_Star";
     public const string ICON_ROTATE = "Icon_Rotate";
     public const string ICON_SOUND = "Icon_Sound";
+    public const string ICON_SOUND_OFF = "Icon_SoundOff";
     public const string ICON_VIBRATION = "Icon_Vibration";
     public const string ICON_HINT = "Icon_Hint";
     public const string ICON_NEXT = "Icon_Next";

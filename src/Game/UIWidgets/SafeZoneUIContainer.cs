@@ -16,6 +16,10 @@ public sealed class SafeZoneUIContainer : Component
     public RectTransform? m_BottomBannerTransform;
     public float m_BottomDefaultOffset = 10f;
     public bool m_AdjustWholeUI = true;
+    public bool m_AdjustCameras = true;
+
+    /// <summary>Cameras whose viewport rises above the banner while it shows.</summary>
+    public List<Camera> m_Cameras = [];
 
     public static Rect _SafeArea => Screen.SafeArea;
 
@@ -56,6 +60,7 @@ public sealed class SafeZoneUIContainer : Component
         var h = m_BottomDefaultOffset + size;
         if (m_BottomBannerTransform is not null) m_BottomBannerTransform.SizeDelta = new System.Numerics.Vector2(0f, h);
         if (m_AdjustWholeUI) _RectTransform.OffsetMin = _RectTransform.OffsetMin with { Y = h + SafeOffsetBottom };
+        if (m_AdjustCameras) SetViewportBottom(h / Screen.Height * (GetComponentInParent<Canvas>()?.ScaleFactor ?? 1f));
     }
 
     public void HideBanner()
@@ -63,5 +68,12 @@ public sealed class SafeZoneUIContainer : Component
         if (!m_AddBottomBanner) return;
         if (m_BottomBannerCanvas is not null) m_BottomBannerCanvas.Enabled = false;
         if (m_AdjustWholeUI) _RectTransform.OffsetMin = _RectTransform.OffsetMin with { Y = SafeOffsetBottom };
+        if (m_AdjustCameras) SetViewportBottom(0f);
+    }
+
+    void SetViewportBottom(float y)
+    {
+        foreach (var camera in m_Cameras)
+            if (camera is not null) camera.Rect = camera.Rect with { Y = y };
     }
 }

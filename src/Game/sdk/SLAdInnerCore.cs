@@ -1,4 +1,5 @@
 using System.Collections;
+using Fernwork.Ads;
 using Fernwork.Singletons;
 using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
@@ -8,14 +9,17 @@ namespace SLGamesSdkTools;
 
 /// <summary>
 /// Starts the publisher SDK and follows it: the handlers it adds to the listener proxies only set
-/// the flags below or call the bridge, on whatever thread the SDK calls from; the reward, the one
-/// thing that touches game state, is handed to the main thread.
+/// the flags below or call the bridge, on whatever thread the SDK calls from; the reward and the
+/// banner's room on screen, the things that touch game state, are handed to the main thread.
 /// </summary>
 public sealed class SLAdInnerCore : SingletonComponent<SLAdInnerCore>
 {
     public const string NATIVE_SLOT_RESULT = "1";
     public const string NATIVE_SLOT_MENU = "2";
     const float SECOND_NATIVE_DELAY = 3f;
+
+    /// <summary>The height of the SDK's native banner along the frame's foot, in frame units.</summary>
+    public const float NATIVE_BANNER_HEIGHT = Desktop.StripOverlay.HEIGHT;
 
     static int s_IsFromRv;
     static int s_SplashShow;
@@ -134,8 +138,19 @@ public sealed class SLAdInnerCore : SingletonComponent<SLAdInnerCore>
             bannerLoaded = true;
             if (IsAlive(this) && splash_show && !banner_show) SdkAdBridge.showNativeBanner();
         };
-        banner.OnAdShow += () => { if (IsAlive(this)) banner_show = true; };
-        banner.OnAdClosed += () => { if (IsAlive(this)) banner_show = false; };
+        // The screens and the camera make room for the banner while it shows: engine work, so on the main thread.
+        banner.OnAdShow += () =>
+        {
+            if (!IsAlive(this)) return;
+            banner_show = true;
+            SLLoomComponent.QueueOnMainThread(() => AdManager.BannerShown(NATIVE_BANNER_HEIGHT));
+        };
+        banner.OnAdClosed += () =>
+        {
+            if (!IsAlive(this)) return;
+            banner_show = false;
+            SLLoomComponent.QueueOnMainThread(AdManager.BannerHidden);
+        };
         SdkAdBridge.initNativeBanner(banner);
     }
 

@@ -46,12 +46,20 @@ public sealed class AboutBoxAndPopupTests : IDisposable
     [InlineData("desktop", false)]
     [InlineData("xiaomi", false)]
     [InlineData("oppo", true)]
-    public void Only_the_oppo_channel_shows_the_more_games_button_and_its_note(string? channel, bool shown)
+    public void Only_the_oppo_channel_shows_the_more_games_button_and_its_note_whenever_the_sdk_reports_it(string? channel, bool shown)
     {
-        SLAdInnerCore.channel_name = channel;
-        var about = AboutBox();
-        Assert.Equal(shown, about.moreexciting!.GameObject.ActiveSelf);
-        Assert.Equal(shown, about.Text!.ActiveSelf);
+        // Known before the about box is built, and reported by the SDK only after it was built.
+        foreach (var reportedLater in new[] { false, true })
+        {
+            SLAdInnerCore.channel_name = reportedLater ? null : channel;
+            var about = AboutBox();
+            m_Scene.Host.Step();
+            Assert.False(reportedLater && (about.moreexciting!.GameObject.ActiveSelf || about.Text!.ActiveSelf));
+            SLAdInnerCore.channel_name = channel;
+            m_Scene.Host.Step();
+            Assert.Equal(shown, about.moreexciting!.GameObject.ActiveSelf);
+            Assert.Equal(shown, about.Text!.ActiveSelf);
+        }
     }
 
     [Fact]

@@ -1,5 +1,7 @@
 using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
+using Softfall.Engine;
+using Fernwork.UIWidgets;
 
 namespace Softfall.Game.Tests.Ads;
 
@@ -57,6 +59,21 @@ public class BannerRuleTests
         Assert.True(game.StepUntil(() => SLAdInnerCore.banner_show));
         Assert.Equal(2, game.CallCount("loadNativeBanner"));
         Assert.Equal(2, game.CallCount("showNativeBanner"));
+    }
+
+    [Fact]
+    public void While_the_banner_shows_every_screen_keeps_above_it_and_takes_the_frame_back_once_it_is_closed()
+    {
+        using var game = new SdkGame();
+        game.StartGame();
+        var areas = EngineObject.FindFirstObjectByType<brackenfold.KLO.UI.UIController>()!.GetComponentsInChildren<SafeZoneUIContainer>(includeInactive: true);
+        Assert.NotEmpty(areas);
+        Assert.True(game.StepUntil(() => SLAdInnerCore.banner_show));
+        var banner = 10f + SLAdInnerCore.NATIVE_BANNER_HEIGHT;
+        Assert.True(game.StepUntil(() => areas.All(a => a._RectTransform.OffsetMin.Y == banner)));
+
+        game.Tap(SdkGame.CloseOf(EngineObject.FindFirstObjectByType<StripOverlay>()!));
+        Assert.True(game.StepUntil(() => areas.All(a => a._RectTransform.OffsetMin.Y == 0f)));
     }
 
     [Fact]

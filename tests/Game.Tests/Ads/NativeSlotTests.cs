@@ -12,7 +12,7 @@ public class NativeSlotTests
             .GetComponentsInChildren<Button>().Single(b => b.Name == "Panel").Transform;
 
     [Fact]
-    public void The_result_card_sits_in_the_middle_and_the_menu_card_280_pixels_above_the_bottom()
+    public void The_result_card_sits_in_the_middle_no_wider_than_a_panel_and_the_menu_card_280_pixels_above_the_bottom()
     {
         using var game = new SdkGame();
         game.StartAds();
@@ -25,7 +25,9 @@ public class NativeSlotTests
         var middle = CardOf(game, "1");
         Assert.Equal(new Vector2(0.5f, 0.5f), middle.AnchorMin);
         Assert.Equal(Vector2.Zero, middle.AnchoredPosition);
-        Assert.Equal(1080f - 30f, middle.Size.X);
+        // In the band the win and lose screens keep for it: inside their panels' width, clear of title and panel.
+        Assert.Equal((NativeCardOverlay.CENTRED_MAX_WIDTH, NativeCardOverlay.CENTRED_MAX_HEIGHT), (middle.Size.X, middle.Size.Y));
+        Assert.True(middle.Size.X <= brackenfold.KLO.UI.ScreenKit.PANEL_WIDTH && middle.Size.Y / 2f <= brackenfold.KLO.UI.ScreenKit.NATIVE_BAND_TOP && -middle.Size.Y / 2f >= brackenfold.KLO.UI.ScreenKit.NATIVE_BAND_BOTTOM);
         var bottom = CardOf(game, "2");
         Assert.Equal(new Vector2(0.5f, 0f), bottom.AnchorMin);
         Assert.Equal(280f, bottom.AnchoredPosition.Y - bottom.Size.Y * 0.5f, 3);

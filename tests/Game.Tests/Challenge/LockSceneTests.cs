@@ -4,6 +4,7 @@ using brackenfold.KLO.UI;
 using Softfall.Engine;
 using Softfall.Game.Tests.Gameplay;
 using Softfall.Game.Tests.Screens;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Challenge;
 
@@ -82,6 +83,24 @@ public sealed class LockSceneTests : IDisposable
         Assert.True(StartsChallenge());
         Assert.Equal(6, m_Game.Controller.LevelIndex);
         Assert.Equal(3, DataManager.PlayerData.Keys);
+    }
+
+    [Fact]
+    public void Holes_paid_earlier_cannot_be_pressed_the_first_time_the_scene_opens()
+    {
+        // The first opening of the run: the holes are set up before the scene is first switched on.
+        OpenLock(lastCompleted: 5, keys: 4, paid: 2);
+        var buttons = Enumerable.Range(0, 3).Select(a => Lock.KeyHole(a)!.GetComponent<PointerUpDownButton>()!).ToArray();
+        Assert.Equal([false, false, true], buttons.Select(b => b.Interactable));
+
+        var face = buttons[0].m_TransformToMove!;
+        var resting = face.AnchoredPosition;
+        m_Game.Pointer.Down(AutoPlayer.ScreenPoint((Softfall.Engine.UI.RectTransform)Lock.KeyHole(0)!.Transform));
+        m_Game.Host.Step();
+        Assert.Equal(resting, face.AnchoredPosition);
+        m_Game.Pointer.Up(AutoPlayer.ScreenPoint((Softfall.Engine.UI.RectTransform)Lock.KeyHole(0)!.Transform));
+        m_Game.Host.Step(2);
+        Assert.Equal((4, 2), (DataManager.PlayerData.Keys, DataManager.PlayerData.KeysSpentOnLastChallengeLevel));
     }
 
     [Fact]

@@ -83,29 +83,39 @@ public class GameControllerTests
         Assert.Equal(0, game.Controller.RetriesInARow);
     }
 
+    public enum Ending { Win, HudSkip, LoseScreenSkip }
+
     [Theory]
-    [InlineData(1, 1, true, 2)]
-    [InlineData(1, 1, false, 2)]
-    // A replay below the progress (started with --level) skipped: no level the player has not reached is jumped.
-    [InlineData(5, 1, true, 5)]
-    [InlineData(5, 1, false, 5)]
-    // A level started ahead of the progress and skipped: play goes on after it, not after the saved level.
-    [InlineData(1, 5, true, 6)]
-    [InlineData(1, 5, false, 6)]
-    public void Skipping_a_normal_level_moves_play_and_progress_to_the_level_after_it(int saved, int played, bool fromHud, int expected)
+    [InlineData(1, 1, 2)]
+    // A replay below the progress (started with --level): one level more, never back.
+    [InlineData(5, 1, 6)]
+    // A level started ahead of the progress: the saved level goes up by one, not past the played one.
+    [InlineData(1, 5, 2)]
+    public void Winning_or_skipping_a_normal_level_adds_one_to_the_saved_level_and_plays_it(int saved, int played, int expected)
     {
-        using var game = new GameplayFixture(
-            ("Level_1", GameplayFixture.LevelJson(ONE_DOMINO)), ("Level_2", GameplayFixture.LevelJson(ONE_DOMINO)),
-            ("Level_5", GameplayFixture.LevelJson(ONE_DOMINO)), ("Level_6", GameplayFixture.LevelJson(ONE_DOMINO)));
-        DataManager.PlayerData.Level = saved;
-        game.Controller.LoadLevel(played, isChallenge: false);
-        game.Host.Step(2);
+        foreach (var ending in Enum.GetValues<Ending>())
+        {
+            using var game = new GameplayFixture(
+                ("Level_1", GameplayFixture.LevelJson(ONE_DOMINO)), ("Level_2", GameplayFixture.LevelJson(ONE_DOMINO)),
+                ("Level_5", GameplayFixture.LevelJson(ONE_DOMINO)), ("Level_6", GameplayFixture.LevelJson(ONE_DOMINO)));
+            DataManager.PlayerData.Level = saved;
+            game.Controller.LoadLevel(played, isChallenge: false);
+            game.Host.Step(2);
 
-        game.Controller.StartCoroutine(fromHud ? game.Controller.InGameSkipHelpFlow() : game.Controller.EndGameSkipHelpFlow());
-        game.Host.Step(2);
+            switch (ending)
+            {
+                case Ending.Win:
+                    game.Controller.WinGame();
+                    Assert.Equal(expected, PlayerData.TryLoad()!.Level);
+                    game.Controller.NextLevelFlow();
+                    break;
+                case Ending.HudSkip: game.Controller.StartCoroutine(game.Controller.InGameSkipHelpFlow()); break;
+                case Ending.LoseScreenSkip: game.Controller.StartCoroutine(game.Controller.EndGameSkipHelpFlow()); break;
+            }
+            game.Host.Step(2);
 
-        Assert.Equal(expected, DataManager.PlayerData.Level);
-        Assert.Equal(expected, game.Controller.LevelIndex);
+            Assert.Equal((expected, expected), (DataManager.PlayerData.Level, game.Controller.LevelIndex));
+        }
     }
 
     [Theory]

@@ -153,7 +153,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void Winning_a_level_replayed_below_the_progress_keeps_the_progress()
+    public void Winning_a_level_replayed_below_the_progress_moves_the_progress_one_on_never_back()
     {
         using var game = TwoDominoes();
         DataManager.PlayerData.Level = 5;
@@ -164,6 +164,6 @@ public class KeyboardPlayTests
         game.Place(1, PieceRotation._0, 2f);
 
         Assert.Equal(Level.VictoryState.Win, game.PlayOut());
-        Assert.Equal(5, DataManager.PlayerData.Level);
+        Assert.Equal(6, DataManager.PlayerData.Level);
     }
 }

@@ -50,6 +50,26 @@ public sealed class TutorialTests : IDisposable
         Assert.False(Canvas.m_MovingHand.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_blinking_rotate_button_shows_its_arrow_in_both_phases_and_ends_in_the_palettes_colour()
+    {
+        m_Game.Controller.LoadLevel(3, isChallenge: false);
+        var rotator = m_Game.Level.WorldUI.PieceHolders[0].Rotator!;
+        var disc = rotator.GetComponent<SpriteRenderer>()!;
+        var phases = new HashSet<Color>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            m_Game.Host.Step();
+            phases.Add(disc.Color);
+            Assert.NotEqual(disc.Color, rotator.m_Arrow!.Color);
+        }
+        Assert.Equal(2, phases.Count);
+
+        m_Game.Player.TurnTo(m_Game.Level.WorldUI.PieceHolders[0], PieceRotation._270);
+        m_Game.Host.Step(2);
+        Assert.Equal((DataManager.EquippedArtPalette.RotateButtonColor, Color.White), (disc.Color, rotator.m_Arrow!.Color));
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(4)]

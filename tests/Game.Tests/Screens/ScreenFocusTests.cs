@@ -14,6 +14,7 @@ public sealed class ScreenFocusTests : IDisposable
 
     public ScreenFocusTests()
     {
+        brackenfold.KLO.Data.DataManager.PlayerData.Level = 4;
         m_Game.Controller.LoadLevel(4, isChallenge: false);
         m_Game.WaitForInput();
     }

@@ -31,7 +31,10 @@ public sealed class SettingsScreenTests : IDisposable
     public void Switches_turned_off_stay_off_after_a_restart_and_the_sound_stays_muted()
     {
         Open();
+        var soundIcon = Switch(SettingsItem.SettingsEndPoint.Sound).m_Icon!;
+        Assert.Equal(brackenfold.KLO.Art.SpriteNames.ICON_SOUND, soundIcon.Sprite!.Name);
         m_Game.Click(Switch(SettingsItem.SettingsEndPoint.Sound).m_Button!);
+        Assert.Equal(brackenfold.KLO.Art.SpriteNames.ICON_SOUND_OFF, soundIcon.Sprite!.Name);
         m_Game.Click(Switch(SettingsItem.SettingsEndPoint.Hints).m_Button!);
         Assert.False(DataManager.PlayerData.SoundEnabled);
         Assert.False(SoundEngine.SoundEnabled);
@@ -46,6 +49,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(Switch(SettingsItem.SettingsEndPoint.Hints).IsOn);
         Assert.True(Switch(SettingsItem.SettingsEndPoint.Vibration).IsOn);
         Assert.Equal("Off", Switch(SettingsItem.SettingsEndPoint.Sound).m_OnOffText!.Value);
+        Assert.Equal(brackenfold.KLO.Art.SpriteNames.ICON_SOUND_OFF, Switch(SettingsItem.SettingsEndPoint.Sound).m_Icon!.Sprite!.Name);
     }
 
     [Fact]

@@ -37,6 +37,32 @@ public sealed class WidgetTests
         Assert.Equal(1, controller.RetriesInARow);
     }
 
+    [Fact]
+    public void A_banner_raises_the_listed_cameras_viewport_keeping_the_view_top_and_presses_where_things_are_drawn()
+    {
+        using var scene = new UIScene();
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 6f, -10f);
+        camera.OrthographicSize = 11f;
+        var area = scene.AddCanvas().GameObject.AddComponent<SafeZoneUIContainer>();
+        area.m_Cameras.Add(camera);
+        scene.Host.Step();
+        var top = camera.ScreenToWorldPoint(new Vector2(0f, Screen.Height)).Y;
+        var foot = new Vector3(0f, -4f, 0f);
+
+        area.ShowBanner(104f);
+        Assert.Equal(114f / Screen.Height, camera.Rect.Y, 5);
+        Assert.Equal(top, camera.ScreenToWorldPoint(new Vector2(0f, Screen.Height)).Y, 3);
+        // The view's foot now meets the banner's top, and a press finds the world point drawn under it.
+        Assert.Equal(114f, camera.WorldToScreenPoint(new Vector3(0f, 6f - 11f, 0f)).Y, 2);
+        Assert.Equal(foot.Y, camera.ScreenToWorldPoint(camera.WorldToScreenPoint(foot)).Y, 4);
+        Assert.Equal(camera.ScreenToWorldPoint(Vector2.Zero).Y, camera.WorldBounds.YMin, 3);
+
+        area.HideBanner();
+        Assert.Equal(new Rect(0f, 0f, 1f, 1f), camera.Rect);
+        Assert.Equal(Screen.Height / 2f, camera.WorldToScreenPoint(camera.Transform.Position).Y, 3);
+    }
+
     sealed class Shine : IDisposable
     {
         public readonly UIScene Scene = new();

@@ -31,11 +31,20 @@ public sealed class ChallengeKeyHole : Component
     [NonSerialized] float m_ImageRotation;
     [NonSerialized] bool m_LockPresent;
     [NonSerialized] Coroutine? m_Flight;
+    [NonSerialized] bool m_Wired;
 
     public bool LockPresent => m_LockPresent;
 
-    protected override void Awake()
+    protected override void Awake() => Wire();
+
+    /// <summary>
+    /// Finds the button and the resting pose once. The scene sets its holes up before it is first
+    /// switched on, so this runs from whichever comes first, Awake or Initialize.
+    /// </summary>
+    void Wire()
     {
+        if (m_Wired) return;
+        m_Wired = true;
         m_Button = GetComponent<PointerUpDownButton>();
         if (m_Button is not null)
         {
@@ -51,6 +60,7 @@ public sealed class ChallengeKeyHole : Component
 
     public void Initialize(bool lockActive, bool objectActive)
     {
+        Wire();
         m_LockPresent = lockActive;
         if (m_Flight is not null)
         {

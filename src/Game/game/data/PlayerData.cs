@@ -69,17 +69,14 @@ public sealed class PlayerData
             Log.Info($"[PlayerData] Saved: level {Level}, {Keys} keys");
     }
 
-    public void NextLevel() => CompleteLevel(Level);
-
     /// <summary>
-    /// The normal level <paramref name="played"/> is behind the player, won or skipped: progress goes to
-    /// the level after it, but a level replayed below the progress (started with --level) never moves
-    /// it back, and skipping such a replay never jumps a level the player has not reached.
+    /// A normal level is behind the player, won or skipped: progress goes one level on from the saved
+    /// level, whichever level was played, so a replay (started with --level) never moves it back.
     /// </summary>
-    public void CompleteLevel(int played)
+    public void NextLevel()
     {
         CanSpawnNewKey = true;
-        Level = Math.Min(Math.Max(Level, played + 1), LEVEL_LIMIT);
+        Level = Math.Min(Level + 1, LEVEL_LIMIT);
         Save();
     }
 

@@ -265,7 +265,7 @@ public sealed class GameController : Component
         }
         else
         {
-            PlayerData.CompleteLevel(m_LevelIndex);
+            PlayerData.NextLevel();
         }
         Log.Info($"[GameController] {LevelName} won");
         OnWin?.Invoke();
@@ -327,7 +327,7 @@ public sealed class GameController : Component
             Log.Info($"[GameController] {LevelName} skipped");
             m_RetriesInARow = 0;
             m_ShowHints = false;
-            PlayerData.CompleteLevel(m_LevelIndex);
+            PlayerData.NextLevel();
             LoadLastPlayerLevel();
         }
         yield break;
@@ -343,7 +343,7 @@ public sealed class GameController : Component
         else
         {
             Log.Info($"[GameController] {LevelName} skipped");
-            PlayerData.CompleteLevel(m_LevelIndex);
+            PlayerData.NextLevel();
             NextLevelFlow();
         }
         yield break;

@@ -114,6 +114,7 @@ public static class LevelAsset
         arrow.Size = new Vector2(ROTATOR_SIZE * 0.62f, ROTATOR_SIZE * 0.62f);
         arrow.Color = Color.White;
         arrow.SortingOrder = 3;
+        holder.m_Rotator.m_Arrow = arrow;
     }
 
     static PieceData Shape(string name) =>

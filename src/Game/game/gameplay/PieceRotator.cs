@@ -16,6 +16,9 @@ public sealed class PieceRotator : Component, IPointerDownHandler, IPointerEnter
 {
     public const float HOVER_SCALE = 1.15f;
 
+    /// <summary>The arrow drawn on the button: white on the palette's colour, that colour on white while blinking.</summary>
+    public SpriteRenderer? m_Arrow;
+
     [NonSerialized] InGamePiece? m_Piece;
     [NonSerialized] bool m_IsHovered;
     [NonSerialized] SpriteRenderer? m_Renderer;
@@ -63,15 +66,16 @@ public sealed class PieceRotator : Component, IPointerDownHandler, IPointerEnter
 
     public void Hide() => GameObject.SetActive(false);
 
-    public void RefreshAspect()
-    {
-        if (m_Renderer is not null) m_Renderer.Color = DataManager.EquippedArtPalette.RotateButtonColor;
-    }
+    public void RefreshAspect() => Paint(lit: false);
 
-    public void Blink()
+    public void Blink() => Paint(lit: m_Renderer is not null && m_Renderer.Color != Color.White);
+
+    // Lit, the button turns white and its arrow takes the button's colour, so the arrow never vanishes.
+    void Paint(bool lit)
     {
-        if (m_Renderer is null) return;
-        m_Renderer.Color = m_Renderer.Color != Color.White ? Color.White : DataManager.EquippedArtPalette.RotateButtonColor;
+        var colour = DataManager.EquippedArtPalette.RotateButtonColor;
+        if (m_Renderer is not null) m_Renderer.Color = lit ? Color.White : colour;
+        if (m_Arrow is not null) m_Arrow.Color = lit ? colour : Color.White;
     }
 
     public void StopBlink() => RefreshAspect();

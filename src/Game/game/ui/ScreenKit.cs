@@ -125,11 +125,14 @@ public static class ScreenKit
     }
 
     /// <summary>A screen's title on a white ribbon with a shadow, above the native advert's band.</summary>
-    public static RectTransform Ribbon(string name, Transform parent, string textID, out Text title)
+    public static RectTransform Ribbon(string name, Transform parent, string textID, out Text title) => Ribbon(name, parent, textID, ScreenColors.Panel, out title);
+
+    /// <summary>A title ribbon in <paramref name="fill"/> (the win's is warm); the title stays ink, which reads on light fills.</summary>
+    public static RectTransform Ribbon(string name, Transform parent, string textID, Color fill, out Text title)
     {
         var rect = Rect(name, parent, Centre, new Vector2(0f, NATIVE_BAND_TOP + 24f + 65f), new Vector2(1080f - 2f * MARGIN, 130f), Centre);
         Shadow(rect);
-        Rounded("Fill", rect, ScreenColors.Panel, 65f);
+        Rounded("Fill", rect, fill, 65f);
         title = Label("Text", rect, textID, HEADING_SIZE - 8, ScreenColors.Ink);
         title.RectTransform!.OffsetMin = new Vector2(MARGIN, 0f);
         title.RectTransform.OffsetMax = new Vector2(-MARGIN, 0f);

@@ -2,6 +2,8 @@ using System.Numerics;
 using brackenfold.KLO.Art;
 using SLGamesSdkTools;
 using Softfall.Engine;
+using Softfall.Engine.Assets;
+using Softfall.Engine.Rendering;
 using Softfall.Engine.Text;
 using Softfall.Engine.UI;
 using static brackenfold.KLO.UI.ScreenKit;
@@ -83,6 +85,8 @@ public static class SettingsCanvasBuilder
         item.m_BackgroundOnColor = s_SwitchOn;
         item.m_BackgroundOffColor = ScreenColors.SecondaryText;
         item.m_EndPoint = endPoint;
+        item.m_Icon = picture;
+        if (endPoint == SettingsItem.SettingsEndPoint.Sound) item.m_OffIcon = AssetLibrary.Load<Sprite>(SpriteNames.ICON_SOUND_OFF);
         var button = toggle.GameObject.AddComponent<PointerUpDownButton>();
         button.m_Translation = 0f;
         item.m_Button = button;

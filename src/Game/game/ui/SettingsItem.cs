@@ -4,6 +4,7 @@ using Fernwork.Haptics;
 using Fernwork.Localization;
 using Fernwork.Sound;
 using Softfall.Engine;
+using Softfall.Engine.Rendering;
 using Softfall.Engine.Tweening;
 using Softfall.Engine.UI;
 
@@ -32,9 +33,14 @@ public sealed class SettingsItem : Component
     public Color m_BackgroundOffColor = Color.White;
     public SettingsEndPoint m_EndPoint;
 
+    /// <summary>The row's picture and, when the setting has one, the picture it shows while off.</summary>
+    public Image? m_Icon;
+    public Sprite? m_OffIcon;
+
     [NonSerialized] Vector2 m_CircleDefaultPosition;
     [NonSerialized] Vector2 m_TextDefaultPosition;
     [NonSerialized] bool m_On;
+    [NonSerialized] Sprite? m_OnIcon;
 
     public bool IsOn => m_On;
 
@@ -43,6 +49,12 @@ public sealed class SettingsItem : Component
         if (m_Circle is not null) m_CircleDefaultPosition = m_Circle.AnchoredPosition;
         if (m_OnOffText?.RectTransform is { } label) m_TextDefaultPosition = label.AnchoredPosition;
         if (m_Button is not null) m_Button.OnPointerClick += Toggle;
+        m_OnIcon = m_Icon?.Sprite;
+    }
+
+    void ShowIcon()
+    {
+        if (m_Icon is not null && m_OffIcon is not null) m_Icon.Sprite = m_On ? m_OnIcon : m_OffIcon;
     }
 
     protected override void Start()
@@ -61,6 +73,7 @@ public sealed class SettingsItem : Component
     public void Setup(bool on)
     {
         m_On = on;
+        ShowIcon();
         m_OnOffText?.Localize(on ? TEXT_ON : TEXT_OFF, []);
         if (m_Background is not null) m_Background.Color = on ? m_BackgroundOnColor : m_BackgroundOffColor;
         var s = on ? 1f : -1f;
@@ -71,6 +84,7 @@ public sealed class SettingsItem : Component
     public void Toggle()
     {
         m_On = !m_On;
+        ShowIcon();
         m_OnOffText?.Localize(m_On ? TEXT_ON : TEXT_OFF, []);
         var s = m_On ? 1f : -1f;
         m_Background?.DOColor(m_On ? m_BackgroundOnColor : m_BackgroundOffColor, FADE_DURATION);

@@ -29,12 +29,14 @@ public static class WinCanvasBuilder
 
     static readonly Color s_Gold = Color.FromBytes(0xF5, 0xA6, 0x23);
     static readonly Color s_Cream = Color.FromBytes(0xFF, 0xF3, 0xD6);
+    static readonly Color s_WarmDim = Color.FromBytes(0xFF, 0xE2, 0xA8).WithAlpha(0.42f);
 
     public static WinCanvas Build(Transform controller, bool challengeMenuAvailable)
     {
         var win = Screen<WinCanvas>("WinCanvas", controller);
-        // Clear but hit: nothing behind the win screen takes the pointer while it shows.
-        Image("Blocker", win.Transform, SpriteNames.WHITE_PIXEL, Color.Clear, raycastTarget: true);
+        // A warm veil, hit: the won level stays in view, the HUD under it reads as asleep, and
+        // nothing behind the win screen takes the pointer while it shows.
+        Image("Dim", win.Transform, SpriteNames.WHITE_PIXEL, s_WarmDim, raycastTarget: true);
         var area = SafeArea(win.Transform);
 
         var openMarker = Rect("GiftOpenPlace", area, Centre, new Vector2(0f, 480f), new Vector2(120f, 120f), Centre);
@@ -42,7 +44,7 @@ public static class WinCanvasBuilder
         win.m_GiftOpenTransform = openMarker;
         BuildOpenSection(win, area);
 
-        Ribbon("Title", area, "UI/Win/Title", out win.m_TitleText);
+        Ribbon("Title", area, "UI/Win/Title", s_Gold, out win.m_TitleText);
         var panel = Panel("Panel", area, Centre, new Vector2(0f, PANEL_Y), new Vector2(PANEL_WIDTH, PANEL_HEIGHT));
 
         BuildGiftBar(win, panel);

@@ -7,7 +7,8 @@ namespace SLGamesSdkTools;
 
 /// <summary>
 /// The about box's buttons: the publisher's user agreement and privacy policy, and on the "oppo"
-/// store channel a more-games button that opens that store's game centre.
+/// store channel a more-games button that opens that store's game centre, shown once the SDK has
+/// reported its channel.
 /// </summary>
 public sealed class ButtonClickTest : Component
 {
@@ -26,12 +27,21 @@ public sealed class ButtonClickTest : Component
         if (userBt is not null) userBt.OnClick += user;
         if (privacy is not null) privacy.OnClick += privacy1;
         if (moreexciting is not null) moreexciting.OnClick += moreExciting1;
-        // Taken once: the channel is known by the time a player can open the about box.
-        if (SLAdInnerCore.channel_name != OPPO_CHANNEL)
-        {
-            moreexciting?.GameObject.SetActive(false);
-            Text?.SetActive(false);
-        }
+        ShowMoreGames(false);
+    }
+
+    // The SDK reports its channel some frames after the settings are built; until then the row stays hidden.
+    protected override void Update()
+    {
+        if (SLAdInnerCore.channel_name is not { } channel) return;
+        ShowMoreGames(channel == OPPO_CHANNEL);
+        Enabled = false;
+    }
+
+    void ShowMoreGames(bool show)
+    {
+        moreexciting?.GameObject.SetActive(show);
+        Text?.SetActive(show);
     }
 
     public void user() => WebPages.Open(PublisherPages.UserAgreement);

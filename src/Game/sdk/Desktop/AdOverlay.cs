@@ -19,6 +19,17 @@ abstract class AdOverlay : Component
 
     protected void OnClosed(Action closed) => m_Closed = closed;
 
+    /// <summary>Told, before the owner, when the advert closes by itself (its time ran out).</summary>
+    public Action? Lapsed { get; set; }
+
+    /// <summary>Closes the advert because its time is up, not because the player closed it.</summary>
+    protected void Lapse()
+    {
+        if (IsClosed) return;
+        Lapsed?.Invoke();
+        Dismiss();
+    }
+
     /// <summary>Takes the advert off the screen and tells its owner, once.</summary>
     public void Dismiss()
     {

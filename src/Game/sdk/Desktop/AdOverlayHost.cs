@@ -15,11 +15,19 @@ sealed class AdOverlayHost : Component
     /// <summary>Banner strips lie under the game's own canvases, so no screen button is ever hidden by one.</summary>
     public const int STRIP_SORTING_ORDER = -10;
 
+    /// <summary>
+    /// Real seconds after a full-screen advert closed by itself during which the frame stays covered:
+    /// an Esc or click the player meant for the advert does not reach the game beneath.
+    /// </summary>
+    public const float SELF_CLOSE_GRACE = 0.4f;
+
     readonly Dictionary<string, AdOverlay> m_Natives = new(StringComparer.Ordinal);
     readonly Dictionary<string, AdOverlay> m_Strips = new(StringComparer.Ordinal);
     DesktopPublisherSdk? m_Sdk;
     AdOverlay? m_FullScreen;
     Transform? m_StripLayer;
+    GameObject? m_Guard;
+    float m_GuardLeft;
 
     /// <summary>A new overlay canvas for <paramref name="sdk"/>, kept across scene loads. Main thread only.</summary>
     public static AdOverlayHost Create(DesktopPublisherSdk sdk)
@@ -89,9 +97,34 @@ sealed class AdOverlayHost : Component
     {
         // A new full-screen advert replaces one still up; the SDK hears of the old one's close as usual.
         FullScreen?.Dismiss();
+        DropGuard();
         m_FullScreen = overlay;
+        overlay.Lapsed = GuardAfterLapse;
         // The newest overlay draws on top.
         overlay.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>An invisible cover over the frame for <see cref="SELF_CLOSE_GRACE"/>, made as the advert goes.</summary>
+    void GuardAfterLapse()
+    {
+        m_GuardLeft = SELF_CLOSE_GRACE;
+        if (m_Guard is not null) return;
+        m_Guard = AdOverlayArt.Dim(Transform, Color.Clear).GameObject;
+        m_Guard.Name = "LapseGuard";
+    }
+
+    void TickGuard()
+    {
+        if (m_Guard is null) return;
+        m_GuardLeft -= Time.UnscaledDelta;
+        if (m_GuardLeft <= 0f) DropGuard();
+    }
+
+    void DropGuard()
+    {
+        if (m_Guard is null) return;
+        Destroy(m_Guard);
+        m_Guard = null;
     }
 
     protected override void OnDestroy()
@@ -102,6 +135,7 @@ sealed class AdOverlayHost : Component
     protected override void Update()
     {
         m_Sdk?.RunUiWork(this);
+        TickGuard();
         if (Keyboard.WasPressed(Key.Escape) && FullScreen is { } overlay and not SplashOverlay) overlay.Dismiss();
     }
 }

@@ -40,6 +40,6 @@ sealed class InterstitialOverlay : AdOverlay
 
     protected override void Tick()
     {
-        if (Elapsed >= DURATION) Dismiss();
+        if (Elapsed >= DURATION) Lapse();
     }
 }

@@ -16,6 +16,13 @@ sealed class NativeCardOverlay : AdOverlay
     /// <summary>The card's height when the loader leaves it to the content, and the most it takes otherwise.</summary>
     public const float CARD_HEIGHT = 300f;
 
+    /// <summary>
+    /// A centred card sits in the band the screens keep for it between their title and panel: no
+    /// wider than their panels and a little lower than the band, so it never touches either.
+    /// </summary>
+    public const float CENTRED_MAX_WIDTH = 880f;
+    public const float CENTRED_MAX_HEIGHT = 264f;
+
     public override bool IsFullScreen => false;
 
     public static NativeCardOverlay Create(Transform parent, string tag, NativePlacement placement, Action clicked, Action closed)
@@ -27,10 +34,12 @@ sealed class NativeCardOverlay : AdOverlay
 
         // Margins come in the phone's pixels; the overlay is laid out on the 1080-wide frame.
         var toFrame = 1080f / Math.Max(1, Screen.Width);
-        var height = placement.Height > 0 ? Math.Min(placement.Height * toFrame, CARD_HEIGHT) : CARD_HEIGHT;
+        var maxHeight = placement.AtBottom ? CARD_HEIGHT : CENTRED_MAX_HEIGHT;
+        var height = placement.Height > 0 ? Math.Min(placement.Height * toFrame, maxHeight) : maxHeight;
         var left = placement.MarginLeft * toFrame;
         var right = placement.MarginRight * toFrame;
         var width = placement.Width > 0 ? placement.Width * toFrame : 1080f - left - right;
+        if (!placement.AtBottom) width = Math.Min(width, CENTRED_MAX_WIDTH);
         var anchor = placement.AtBottom ? new Vector2(0.5f, 0f) : new Vector2(0.5f, 0.5f);
         var y = placement.AtBottom
             ? placement.MarginBottom * toFrame + height * 0.5f

@@ -156,7 +156,7 @@ public static class Program
     /// <summary>What a start does before it needs the window: the data folder and language chosen, the log opened, the save reset if asked, the font begun where there is a display.</summary>
     static PreparedStart Prepare(StartOptions options, bool beginFont)
     {
-        if (options.Language is not null) ApplicationInfo.LanguageOverride = options.Language;
+        if (options.Language is not null) ApplicationInfo.ProgramLanguageOverride = options.Language;
         if (options.DataDir is not null) DataFolder.Override = options.DataDir;
         var logFile = new FileLogSink(DataFolder.Path);
         Log.Info($"Softfall {ApplicationInfo.Version}, data in {DataFolder.Path}");

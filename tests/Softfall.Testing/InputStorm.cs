@@ -51,81 +51,73 @@ public static class InputStorm
             void Judged() => verdicts++;
             GameController.OnWin += Judged;
             GameController.OnLose += Judged;
-            try
+            var pointer = Vector2.Zero;
+            var down = false;
+            int lost = 0, outOfTurn = 0, idle = 0;
+            float longest = 0f;
+            string? longestName = null;
+            for (var frame = 0; frame < frames; frame++)
             {
-                var pointer = Vector2.Zero;
-                var down = false;
-                int lost = 0, outOfTurn = 0, idle = 0;
-                float longest = 0f;
-                string? longestName = null;
-                for (var frame = 0; frame < frames; frame++)
+                var roll = random.NextDouble();
+                var screen = new Vector2(Screen.Width, Screen.Height);
+                if (roll < 0.02)
                 {
-                    var roll = random.NextDouble();
-                    var screen = new Vector2(Screen.Width, Screen.Height);
-                    if (roll < 0.02)
-                    {
-                        // Three presses in four land on a block of a panel piece, most of them one that can
-                        // be taken, so pieces are dragged and dropped and levels end; the rest land anywhere.
-                        pointer = !down && random.Next(4) > 0 && PanelBlock(controller, random) is { } block && Camera.Main is { } camera
-                            ? camera.WorldToScreenPoint(block)
-                            : new Vector2(random.NextSingle(), random.NextSingle()) * screen;
-                        if (down) host.Pointer.Up(pointer);
-                        else host.Pointer.Down(pointer);
-                        down = !down;
-                    }
-                    else if (roll < 0.30)
-                    {
-                        // Drags wander, drifting up toward the arena (frame y grows upwards), so most
-                        // presses on a piece drop it there.
-                        var up = down ? 0.8f : 0.1f;
-                        pointer = Vector2.Clamp(pointer + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f + up) * 60f, Vector2.Zero, screen);
-                        host.Pointer.MoveTo(pointer);
-                    }
-                    else if (roll < 0.31)
-                    {
-                        var key = s_Keys[random.Next(s_Keys.Length)];
-                        if (host.Keyboard.IsDown(key)) host.Keyboard.Release(key);
-                        else host.Keyboard.Press(key);
-                    }
-                    else if (roll < 0.3105)
-                    {
-                        // A level loaded out of turn, whatever screen is up.
-                        var (number, isChallenge) = levels[random.Next(levels.Count)];
-                        controller.LoadLevel(number, isChallenge);
-                    }
-                    // A screen that random taps keep missing is left by its way out, as a player would.
-                    var way = WayOut(controller);
-                    idle = way is null ? 0 : idle + 1;
-                    if (idle > IDLE_FRAMES && !down && way is not null)
-                    {
-                        var at = AutoPlayer.ScreenPoint((Softfall.Engine.UI.RectTransform)way.Transform);
-                        host.Pointer.Down(at);
-                        host.Pointer.Up(at);
-                        pointer = at;
-                        idle = 0;
-                    }
-                    host.Step();
-
-                    if (OutOfTheWorld(controller)) lost++;
-                    if (PlayedOutOfTurn(controller)) outOfTurn++;
-                    var now = Time.Now;
-                    foreach (var name in lockSince.Keys.Where(name => !UIController.Locks.Contains(name)).ToList()) lockSince.Remove(name);
-                    foreach (var name in UIController.Locks)
-                    {
-                        if (!lockSince.TryGetValue(name, out var since)) lockSince[name] = since = now;
-                        if (now - since > longest) (longest, longestName) = (now - since, name);
-                    }
+                    // Three presses in four land on a block of a panel piece, most of them one that can
+                    // be taken, so pieces are dragged and dropped and levels end; the rest land anywhere.
+                    pointer = !down && random.Next(4) > 0 && PanelBlock(controller, random) is { } block && Camera.Main is { } camera
+                        ? camera.WorldToScreenPoint(block)
+                        : new Vector2(random.NextSingle(), random.NextSingle()) * screen;
+                    if (down) host.Pointer.Up(pointer);
+                    else host.Pointer.Down(pointer);
+                    down = !down;
                 }
-                host.Pointer.Up(pointer);
-                host.Keyboard.ReleaseAll();
-                host.Step(2);
-                return new Report(frames, [.. errors.Lines], lost, outOfTurn, longest, longestName, verdicts);
+                else if (roll < 0.30)
+                {
+                    // Drags wander, drifting up toward the arena (frame y grows upwards), so most
+                    // presses on a piece drop it there.
+                    var up = down ? 0.8f : 0.1f;
+                    pointer = Vector2.Clamp(pointer + new Vector2(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f + up) * 60f, Vector2.Zero, screen);
+                    host.Pointer.MoveTo(pointer);
+                }
+                else if (roll < 0.31)
+                {
+                    var key = s_Keys[random.Next(s_Keys.Length)];
+                    if (host.Keyboard.IsDown(key)) host.Keyboard.Release(key);
+                    else host.Keyboard.Press(key);
+                }
+                else if (roll < 0.3105)
+                {
+                    // A level loaded out of turn, whatever screen is up.
+                    var (number, isChallenge) = levels[random.Next(levels.Count)];
+                    controller.LoadLevel(number, isChallenge);
+                }
+                // A screen that random taps keep missing is left by its way out, as a player would.
+                var way = WayOut(controller);
+                idle = way is null ? 0 : idle + 1;
+                if (idle > IDLE_FRAMES && !down && way is not null)
+                {
+                    var at = AutoPlayer.ScreenPoint((Softfall.Engine.UI.RectTransform)way.Transform);
+                    host.Pointer.Down(at);
+                    host.Pointer.Up(at);
+                    pointer = at;
+                    idle = 0;
+                }
+                host.Step();
+
+                if (OutOfTheWorld(controller)) lost++;
+                if (PlayedOutOfTurn(controller)) outOfTurn++;
+                var now = Time.Now;
+                foreach (var name in lockSince.Keys.Where(name => !UIController.Locks.Contains(name)).ToList()) lockSince.Remove(name);
+                foreach (var name in UIController.Locks)
+                {
+                    if (!lockSince.TryGetValue(name, out var since)) lockSince[name] = since = now;
+                    if (now - since > longest) (longest, longestName) = (now - since, name);
+                }
             }
-            finally
-            {
-                GameController.OnWin -= Judged;
-                GameController.OnLose -= Judged;
-            }
+            host.Pointer.Up(pointer);
+            host.Keyboard.ReleaseAll();
+            host.Step(2);
+            return new Report(frames, [.. errors.Lines], lost, outOfTurn, longest, longestName, verdicts);
         }
         finally
         {

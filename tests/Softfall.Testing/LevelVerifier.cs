@@ -29,8 +29,6 @@ public static class LevelVerifier
     /// </summary>
     public static (GameController Controller, AutoPlayer Player) StartGame(HeadlessHost host, string dataFolder, string? contentRoot = null)
     {
-        // The advert SDK of a game before this one must not call back into this one.
-        SLGamesSdkTools.SdkAdBridge.Reconnect();
         if (contentRoot is not null) AssetLibrary.Root = contentRoot;
         PreferenceStore.Current = PreferenceStore.Open(dataFolder);
         PreferenceStore.Current.DeleteKey(brackenfold.KLO.Data.PlayerData.PREFS_KEY);

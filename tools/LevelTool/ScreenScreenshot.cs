@@ -24,7 +24,7 @@ public static class ScreenScreenshot
             Console.Error.WriteLine($"No screen '{screen}'; choose one of {string.Join(", ", Screens)}.");
             return 2;
         }
-        if (language is not null) ApplicationInfo.LanguageOverride = language;
+        if (language is not null) ApplicationInfo.ProgramLanguageOverride = language;
         var host = new WindowHost(new WindowHostOptions { MaxFrames = 4, ScreenshotPath = path });
         return host.Run(window =>
         {

@@ -26,13 +26,13 @@ public class AdManager : ProtectedSingletonComponent<AdManager>
     [NonSerialized] DateTime m_LatestAdTimestamp;
     [NonSerialized] bool m_HoldsMuteLock;
 
-    static IAdProvider? s_ActiveAdProvider;
+    static IAdProvider? s_ActiveAdProvider { get => Kept.ActiveAdProvider; set => Kept.ActiveAdProvider = value; }
 
-    public static event Action<float>? OnBannerShow;
-    public static event Action? OnBannerHide;
+    public static event Action<float>? OnBannerShow { add => Handlers.OnBannerShow += value; remove => Handlers.OnBannerShow -= value; }
+    public static event Action? OnBannerHide { add => Handlers.OnBannerHide += value; remove => Handlers.OnBannerHide -= value; }
 
     /// <summary>The clock of the pacing rule; tests set their own.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock { get => Kept.Clock; set => Kept.Clock = value; }
 
     public static void InitializeAdProvider(IAdProvider adProvider)
     {
@@ -54,14 +54,14 @@ public class AdManager : ProtectedSingletonComponent<AdManager>
     {
         if (s_ActiveAdProvider is not { } provider) return;
         provider.ShowBanner();
-        OnBannerShow?.Invoke(provider.GetBannerHeight());
+        Handlers.OnBannerShow?.Invoke(provider.GetBannerHeight());
     }
 
     public static void HideBanner()
     {
         if (s_ActiveAdProvider is not { } provider) return;
         provider.HideBanner();
-        OnBannerHide?.Invoke();
+        Handlers.OnBannerHide?.Invoke();
     }
 
     /// <summary>A routine that shows an interstitial for this level if the pacing rule allows; wait for it to end.</summary>
@@ -117,5 +117,23 @@ public class AdManager : ProtectedSingletonComponent<AdManager>
         if (!m_HoldsMuteLock) return;
         m_HoldsMuteLock = false;
         SoundEngine.RemoveMuteLock(AD_MUTE_LOCK);
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action<float>? OnBannerShow;
+        public Action? OnBannerHide;
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public IAdProvider? ActiveAdProvider;
+        public TimeProvider Clock = TimeProvider.System;
     }
 }

@@ -10,8 +10,6 @@ namespace Softfall.Game.Tests.Ads;
 /// <summary>The ad manager with the fake adverts installed, sound running, and a clock the test moves.</summary>
 sealed class FakeAdsScene : IDisposable
 {
-    readonly TimeProvider m_SystemClock = AdManager.Clock;
-
     public FakeAdsScene(bool install = true)
     {
         AdManager.Clock = Clock;
@@ -42,9 +40,5 @@ sealed class FakeAdsScene : IDisposable
         Scene.Tap(RectTransformUtility.WorldToScreenPoint((RectTransform)button.Transform, middle));
     }
 
-    public void Dispose()
-    {
-        AdManager.Clock = m_SystemClock;
-        Scene.Dispose();
-    }
+    public void Dispose() => Scene.Dispose();
 }

@@ -22,7 +22,6 @@ sealed class SdkGame : HeadlessFixture
 
     public SdkGame(PublisherSdkSettings? settings = null)
     {
-        SdkAdBridge.Reconnect();
         PublisherSdkSettings.Current = settings ?? FastAds;
         MainThread = Environment.CurrentManagedThreadId;
     }
@@ -73,10 +72,5 @@ sealed class SdkGame : HeadlessFixture
 
     public int CallCount(string method) => Sdk.Calls.Count(c => c.Method == method);
 
-    protected override void OnDisposing()
-    {
-        m_Folder.Dispose();
-        SdkAdBridge.Reconnect();
-        PublisherSdkSettings.Current = new PublisherSdkSettings();
-    }
+    protected override void OnDisposing() => m_Folder.Dispose();
 }

@@ -23,11 +23,7 @@ public sealed class HostileLocalizationTableTests : HeadlessFixture
 
     readonly TempFolder m_Folder = new();
 
-    protected override void OnDisposing()
-    {
-        ApplicationInfo.LanguageOverride = null;
-        m_Folder.Dispose();
-    }
+    protected override void OnDisposing() => m_Folder.Dispose();
 
     static void Start(string path)
     {

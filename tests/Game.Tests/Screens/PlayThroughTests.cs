@@ -19,16 +19,10 @@ public sealed class PlayThroughTests : IDisposable
     public PlayThroughTests(ITestOutputHelper output)
     {
         m_Output = output;
-        PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = true, DelayScale = 0f, Channel = "desktop" };
-        m_Game = new GameplayFixture();
+        m_Game = new GameplayFixture(new PublisherSdkSettings { AdsEnabled = true, DelayScale = 0f, Channel = "desktop" });
     }
 
-    public void Dispose()
-    {
-        m_Game.Dispose();
-        SdkAdBridge.Reconnect();
-        PublisherSdkSettings.Current = new PublisherSdkSettings();
-    }
+    public void Dispose() => m_Game.Dispose();
 
     UIController Ui => m_Game.Ui();
 

@@ -19,19 +19,13 @@ public sealed class ScreenAdvertTests : IDisposable
 
     ScreenAdvertTests(bool adsEnabled, string channel = "desktop")
     {
-        PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = adsEnabled, DelayScale = 0f, Channel = channel };
-        m_Game = new GameplayFixture();
+        m_Game = new GameplayFixture(new PublisherSdkSettings { AdsEnabled = adsEnabled, DelayScale = 0f, Channel = channel });
         DataManager.PlayerData.Level = 4;
         m_Game.Controller.LoadLevel(4, isChallenge: false);
         m_Game.WaitForInput();
     }
 
-    public void Dispose()
-    {
-        m_Game.Dispose();
-        SdkAdBridge.Reconnect();
-        PublisherSdkSettings.Current = new PublisherSdkSettings();
-    }
+    public void Dispose() => m_Game.Dispose();
 
     static DesktopPublisherSdk Sdk => (DesktopPublisherSdk)SdkAdBridge.manager!.Instance;
 

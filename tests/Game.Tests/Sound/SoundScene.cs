@@ -16,6 +16,4 @@ public abstract class SoundScene : HeadlessFixture
     }
 
     protected SilentAudioDevice Device { get; } = new();
-
-    protected override void OnDisposing() => HapticsEngine.Service = new DesktopHapticsService();
 }

@@ -71,9 +71,5 @@ sealed class UIScene : HeadlessFixture
         Host.Step();
     }
 
-    protected override void OnDisposing()
-    {
-        ApplicationInfo.LanguageOverride = null;
-        m_Folder.Dispose();
-    }
+    protected override void OnDisposing() => m_Folder.Dispose();
 }

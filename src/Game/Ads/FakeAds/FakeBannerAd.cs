@@ -13,9 +13,9 @@ public sealed class FakeBannerAd : ProtectedSingletonComponent<FakeBannerAd>
 
     [NonSerialized] bool m_Ready;
 
-    public static event Action? OnShow;
-    public static event Action? OnLoadSuccess;
-    public static event Action? OnHide;
+    public static event Action? OnShow { add => Handlers.OnShow += value; remove => Handlers.OnShow -= value; }
+    public static event Action? OnLoadSuccess { add => Handlers.OnLoadSuccess += value; remove => Handlers.OnLoadSuccess -= value; }
+    public static event Action? OnHide { add => Handlers.OnHide += value; remove => Handlers.OnHide -= value; }
 
     public static bool IsReady() => _Instance is { m_Ready: true };
 
@@ -23,14 +23,14 @@ public sealed class FakeBannerAd : ProtectedSingletonComponent<FakeBannerAd>
     {
         if (_Instance is not { } banner) return;
         banner.SetCanvasEnabled(true);
-        OnShow?.Invoke();
+        Handlers.OnShow?.Invoke();
     }
 
     public static void Hide()
     {
         if (_Instance is not { } banner) return;
         banner.SetCanvasEnabled(false);
-        OnHide?.Invoke();
+        Handlers.OnHide?.Invoke();
     }
 
     /// <summary>The height of the strip, its object's first child rectangle.</summary>
@@ -48,11 +48,21 @@ public sealed class FakeBannerAd : ProtectedSingletonComponent<FakeBannerAd>
         yield return WaitFor.Seconds(FAKE_LOADING_TIME);
         m_Ready = true;
         Log.Info("[Fake Ads] Banner is ready");
-        OnLoadSuccess?.Invoke();
+        Handlers.OnLoadSuccess?.Invoke();
     }
 
     void SetCanvasEnabled(bool enabled)
     {
         if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = enabled;
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnShow;
+        public Action? OnLoadSuccess;
+        public Action? OnHide;
     }
 }

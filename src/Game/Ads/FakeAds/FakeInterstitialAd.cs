@@ -15,9 +15,9 @@ public sealed class FakeInterstitialAd : ProtectedSingletonComponent<FakeInterst
 
     [NonSerialized] bool m_Ready;
 
-    public static event Action? OnLoadSuccess;
-    public static event Action? OnShow;
-    public static event Action? OnClose;
+    public static event Action? OnLoadSuccess { add => Handlers.OnLoadSuccess += value; remove => Handlers.OnLoadSuccess -= value; }
+    public static event Action? OnShow { add => Handlers.OnShow += value; remove => Handlers.OnShow -= value; }
+    public static event Action? OnClose { add => Handlers.OnClose += value; remove => Handlers.OnClose -= value; }
 
     public static bool IsReady() => _Instance is { m_Ready: true };
 
@@ -37,14 +37,14 @@ public sealed class FakeInterstitialAd : ProtectedSingletonComponent<FakeInterst
         if (_Instance is not { } ad) return;
         ad.m_Ready = false;
         ad.SetCanvasEnabled(true);
-        OnShow?.Invoke();
+        Handlers.OnShow?.Invoke();
     }
 
     public void Close()
     {
         SetCanvasEnabled(false);
         StartCoroutine(Co_Load());
-        OnClose?.Invoke();
+        Handlers.OnClose?.Invoke();
     }
 
     protected override void Awake()
@@ -59,11 +59,21 @@ public sealed class FakeInterstitialAd : ProtectedSingletonComponent<FakeInterst
         yield return WaitFor.Seconds(FAKE_LOADING_TIME);
         m_Ready = true;
         Log.Info("[Fake Ads] Inter is ready");
-        OnLoadSuccess?.Invoke();
+        Handlers.OnLoadSuccess?.Invoke();
     }
 
     void SetCanvasEnabled(bool enabled)
     {
         if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = enabled;
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnLoadSuccess;
+        public Action? OnShow;
+        public Action? OnClose;
     }
 }

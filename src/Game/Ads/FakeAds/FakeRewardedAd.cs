@@ -20,9 +20,9 @@ public sealed class FakeRewardedAd : ProtectedSingletonComponent<FakeRewardedAd>
     [NonSerialized] bool m_Ready;
     [NonSerialized] bool m_HasBeenWatched;
 
-    public static event Action? OnLoadSuccess;
-    public static event Action? OnShow;
-    public static event Action<bool>? OnClose;
+    public static event Action? OnLoadSuccess { add => Handlers.OnLoadSuccess += value; remove => Handlers.OnLoadSuccess -= value; }
+    public static event Action? OnShow { add => Handlers.OnShow += value; remove => Handlers.OnShow -= value; }
+    public static event Action<bool>? OnClose { add => Handlers.OnClose += value; remove => Handlers.OnClose -= value; }
 
     public static bool IsReady() => _Instance is { m_Ready: true };
 
@@ -45,7 +45,7 @@ public sealed class FakeRewardedAd : ProtectedSingletonComponent<FakeRewardedAd>
         if (_Instance is not { } ad) return;
         ad.m_Ready = false;
         ad.SetCanvasEnabled(true);
-        OnShow?.Invoke();
+        Handlers.OnShow?.Invoke();
     }
 
     public void Close(bool watched)
@@ -53,7 +53,7 @@ public sealed class FakeRewardedAd : ProtectedSingletonComponent<FakeRewardedAd>
         m_HasBeenWatched = watched;
         SetCanvasEnabled(false);
         StartCoroutine(Co_Load());
-        OnClose?.Invoke(watched);
+        Handlers.OnClose?.Invoke(watched);
     }
 
     protected override void Awake()
@@ -69,11 +69,21 @@ public sealed class FakeRewardedAd : ProtectedSingletonComponent<FakeRewardedAd>
         yield return WaitFor.Seconds(FAKE_LOADING_TIME);
         m_Ready = true;
         Log.Info("[Fake Ads] Reward is ready");
-        OnLoadSuccess?.Invoke();
+        Handlers.OnLoadSuccess?.Invoke();
     }
 
     void SetCanvasEnabled(bool enabled)
     {
         if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = enabled;
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnLoadSuccess;
+        public Action? OnShow;
+        public Action<bool>? OnClose;
     }
 }

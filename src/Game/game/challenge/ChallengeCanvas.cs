@@ -20,7 +20,7 @@ public sealed class ChallengeCanvas : BaseCanvas
     public const float APPEAR_DISAPPEAR_DURATION = 0.35f;
     public const string YOU_BEAT_TEXT_ID = "UI/Challenge/YouBeat";
 
-    public static event Action? OnCloseIntent;
+    public static event Action? OnCloseIntent { add => Handlers.OnCloseIntent += value; remove => Handlers.OnCloseIntent -= value; }
 
     public RectTransform? m_MainContainer;
     public List<ChallengeLevelGroup> m_LevelGroups = [];
@@ -44,7 +44,7 @@ public sealed class ChallengeCanvas : BaseCanvas
 
     protected override void OnDestroy() => ChallengeLevelButton.OnGoToUnlockScreenIntent -= GoToUnlock;
 
-    static void RaiseCloseIntent() => OnCloseIntent?.Invoke();
+    static void RaiseCloseIntent() => Handlers.OnCloseIntent?.Invoke();
 
     public override void Show()
     {
@@ -119,5 +119,13 @@ public sealed class ChallengeCanvas : BaseCanvas
         UIController.RemoveLock(SettingsCanvas.HIDE_LOCK);
         m_Translation = null;
         Hide();
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnCloseIntent;
     }
 }

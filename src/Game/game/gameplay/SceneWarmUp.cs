@@ -1,4 +1,3 @@
-using SLGamesSdkTools;
 using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Storage;
@@ -73,18 +72,11 @@ public sealed class SceneWarmUp
 
     void Play(string saveFolder)
     {
+        // Its advert SDK, callbacks and overlays belong to this runtime and go with it.
         using var host = new HeadlessHost();
-        try
-        {
-            host.Runtime.Preferences = PreferenceStore.Open(saveFolder);
-            GameSceneBuilder.Build();
-            for (; FramesPlayed < FRAMES && !m_StopAsked; FramesPlayed++) host.Step();
-        }
-        finally
-        {
-            // Its callbacks and overlays belong to this runtime; the real game makes its own.
-            SdkAdBridge.Reconnect();
-        }
+        host.Runtime.Preferences = PreferenceStore.Open(saveFolder);
+        GameSceneBuilder.Build();
+        for (; FramesPlayed < FRAMES && !m_StopAsked; FramesPlayed++) host.Step();
     }
 
     void ForgetSave()

@@ -16,7 +16,7 @@ public sealed class SkinCanvas : BaseCanvas
     public const float APPEAR_DURATION = 0.4f;
     public const string NATIVE_SLOT = "2";
 
-    public static event Action? OnCloseIntent;
+    public static event Action? OnCloseIntent { add => Handlers.OnCloseIntent += value; remove => Handlers.OnCloseIntent -= value; }
 
     public RectTransform? m_MainPanel;
     public SkinScrollRect? m_PageRoll;
@@ -57,6 +57,14 @@ public sealed class SkinCanvas : BaseCanvas
     static void Close()
     {
         SdkAdBridge.destoryNative(NATIVE_SLOT);
-        OnCloseIntent?.Invoke();
+        Handlers.OnCloseIntent?.Invoke();
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnCloseIntent;
     }
 }

@@ -19,10 +19,10 @@ public sealed class UIController : Component
     /// <summary>Real seconds past which a held lock counts as forgotten: every locked sequence of the screens takes a few.</summary>
     public const float LOCK_TIMEOUT = 10f;
 
-    static readonly HashSet<string> s_Locks = new(StringComparer.Ordinal);
+    static HashSet<string> s_Locks => Kept.Locks;
     // When each held lock was taken, in unscaled time.
-    static readonly Dictionary<string, double> s_LockedAt = new(StringComparer.Ordinal);
-    static CanvasGroup? s_MainGroup;
+    static Dictionary<string, double> s_LockedAt => Kept.LockedAt;
+    static CanvasGroup? s_MainGroup { get => Kept.MainGroup; set => Kept.MainGroup = value; }
 
     public GameCanvas? m_GameCanvas;
     public WinCanvas? m_WinCanvas;
@@ -181,5 +181,15 @@ public sealed class UIController : Component
     {
         m_ChallengeCanvas?.HideTranslation();
         m_GameCanvas?.Show();
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public readonly HashSet<string> Locks = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, double> LockedAt = new(StringComparer.Ordinal);
+        public CanvasGroup? MainGroup;
     }
 }

@@ -22,9 +22,9 @@ public class PopupView : Component
     public Text? descriptionText;
     public Text? titleText;
 
-    static PopupView? instance;
-    static GameObject? s_popup;
-    static Action<bool>? s_callback;
+    static PopupView? instance { get => Kept.Instance; set => Kept.Instance = value; }
+    static GameObject? s_popup { get => Kept.Popup; set => Kept.Popup = value; }
+    static Action<bool>? s_callback { get => Kept.Callback; set => Kept.Callback = value; }
 
     /// <summary>The popup, made from its asset if none is open; null when the asset is missing.</summary>
     public static PopupView? Instance
@@ -109,5 +109,15 @@ public class PopupView : Component
         s_popup = null;
         s_callback = null;
         if (descriptionText is not null) descriptionText.Value = "";
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public PopupView? Instance;
+        public GameObject? Popup;
+        public Action<bool>? Callback;
     }
 }

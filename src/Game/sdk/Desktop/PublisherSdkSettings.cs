@@ -1,3 +1,4 @@
+using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 
 namespace SLGamesSdkTools.Desktop;
@@ -8,13 +9,12 @@ namespace SLGamesSdkTools.Desktop;
 /// </summary>
 public sealed record PublisherSdkSettings
 {
-    static PublisherSdkSettings s_Current = new();
 
     /// <summary>The settings the SDK reads at each call.</summary>
     public static PublisherSdkSettings Current
     {
-        get => Volatile.Read(ref s_Current);
-        set => Volatile.Write(ref s_Current, value);
+        get => Volatile.Read(ref Kept.Current);
+        set => Volatile.Write(ref Kept.Current, value);
     }
 
     public bool AdsEnabled { get; init; }
@@ -50,5 +50,13 @@ public sealed record PublisherSdkSettings
             faults |= fault.Value;
         }
         return true;
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public PublisherSdkSettings Current = new();
     }
 }

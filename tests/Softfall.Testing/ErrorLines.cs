@@ -3,8 +3,9 @@ using Softfall.Engine.Diagnostics;
 namespace Softfall.Testing;
 
 /// <summary>
-/// The error lines written on the thread that made it, and only those: a long run neither grows on
-/// its own log nor picks up the lines of tests running beside it. Attach with <see cref="Log.AddSink"/>.
+/// The error lines of the thread that made it and of the runtimes made there, whatever thread wrote
+/// them, and only those: a long run neither grows on its own log nor picks up the lines of tests
+/// running beside it. Attach with <see cref="Log.AddSink"/>.
 /// </summary>
 public sealed class ErrorLines : ILogSink
 {
@@ -14,7 +15,7 @@ public sealed class ErrorLines : ILogSink
 
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error && Environment.CurrentManagedThreadId == m_ThreadId)
+        if (level == LogLevel.Error && LogRecorder.IsOfThread(m_ThreadId))
             lock (Lines) Lines.Add(message);
     }
 }

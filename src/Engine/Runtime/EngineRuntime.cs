@@ -62,6 +62,9 @@ public sealed class EngineRuntime : IDisposable
 
     internal static void Restore(EngineRuntime? previous) => t_Current = previous;
 
+    /// <summary>The thread that made the runtime, its main thread: lines logged for the runtime on any thread are that thread's.</summary>
+    public int ThreadId { get; } = Environment.CurrentManagedThreadId;
+
     /// <summary>Whether the runtime has been disposed: a callback for it is for a game that is gone.</summary>
     public bool IsDisposed => Volatile.Read(ref m_Disposed);
 

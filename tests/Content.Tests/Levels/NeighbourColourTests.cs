@@ -3,6 +3,7 @@ using System.Text.Json;
 using brackenfold.KLO.Data;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Content.Tests.Levels;

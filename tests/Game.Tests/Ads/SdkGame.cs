@@ -5,6 +5,7 @@ using SLGamesSdkTools.Desktop;
 using brackenfold.KLO;
 using Softfall.Engine;
 using Softfall.Engine.UI;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Ads;

@@ -2,6 +2,7 @@ using brackenfold.KLO;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Storage;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;

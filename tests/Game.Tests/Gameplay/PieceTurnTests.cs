@@ -1,5 +1,5 @@
 using brackenfold.KLO;
-using Softfall.Testing;
+using Softfall.Play;
 
 namespace Softfall.Game.Tests.Gameplay;
 

@@ -4,6 +4,7 @@ using SLGamesSdkTools.Desktop;
 using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Storage;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;

@@ -4,7 +4,7 @@ using brackenfold.KLO.Data;
 using Softfall.Engine.UI;
 using Softfall.Game.Tests.Gameplay;
 using Softfall.Game.Tests.Screens;
-using Softfall.Testing;
+using Softfall.Play;
 
 namespace Softfall.Game.Tests.Skins;
 

@@ -1,7 +1,7 @@
 using brackenfold.KLO;
 using Softfall.Engine;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>
 /// Plays a level the way a hurried player would, to show that it asks for thought: every piece

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text;
 using brackenfold.KLO.Data;
-using Softfall.Testing;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Play;
 
 /// <summary>
 /// Makes one candidate level from a seed: tiles the region below the line with pieces of the

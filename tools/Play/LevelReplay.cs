@@ -3,7 +3,7 @@ using brackenfold.KLO.Data;
 using Softfall.Engine;
 using Softfall.Engine.Physics;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>What replaying a level's hint solution gave.</summary>
 /// <param name="Name">The level's asset name, as "Level_3".</param>

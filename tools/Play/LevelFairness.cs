@@ -1,7 +1,7 @@
 using brackenfold.KLO;
 using Softfall.Engine;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>
 /// How fair a level is for a hand: the share of replays of its hint solution won when each drop

@@ -5,7 +5,7 @@ using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Storage;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>
 /// Proves that a save survives the process dying at any instant: a child process wins level after

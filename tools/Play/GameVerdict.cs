@@ -1,7 +1,7 @@
 using brackenfold.KLO;
 using Softfall.Engine;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>
 /// The game's own verdict on the level being played, taken when the controller wins or loses it:

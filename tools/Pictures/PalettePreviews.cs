@@ -7,7 +7,7 @@ using Softfall.Engine.Raylib;
 using Softfall.Engine.UI;
 using Softfall.Testing;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Pictures;
 
 /// <summary>
 /// Draws every palette of the registry in the palette preview, in the real window, captures each

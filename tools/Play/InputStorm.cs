@@ -6,7 +6,7 @@ using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Input;
 using Softfall.Engine.Rendering;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>
 /// Random presses, drags, releases and keys over the whole screen, frame after frame, also while

@@ -4,7 +4,7 @@ using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Testing;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Play;
 
 /// <summary>
 /// Generates candidates of a level until one passes: its hint solution wins (with clearance,

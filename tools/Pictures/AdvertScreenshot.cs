@@ -3,9 +3,9 @@ using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
 using Softfall.Engine;
 using Softfall.Engine.Raylib;
-using Softfall.Testing;
+using Softfall.Play;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Pictures;
 
 /// <summary>
 /// A picture of the desktop SDK's adverts over the first level in the real window: the game runs

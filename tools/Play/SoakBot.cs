@@ -5,7 +5,7 @@ using brackenfold.KLO.UI;
 using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>
 /// Plays level after level of one long headless game the way a player moves through it: wins by the

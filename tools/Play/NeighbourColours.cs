@@ -2,7 +2,7 @@ using System.Numerics;
 using brackenfold.KLO.Data;
 using Softfall.Engine;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>Which shapes may touch in a level: those whose colours differ plainly in every palette.</summary>
 public sealed class NeighbourColours(IReadOnlyList<ArtPalette> palettes)

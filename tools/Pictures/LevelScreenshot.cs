@@ -1,9 +1,9 @@
 using brackenfold.KLO;
 using Softfall.Engine;
 using Softfall.Engine.Raylib;
-using Softfall.Testing;
+using Softfall.Play;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Pictures;
 
 /// <summary>
 /// A picture of a level in the real window: the level is loaded (and its hint solution played in

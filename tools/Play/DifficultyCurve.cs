@@ -1,4 +1,4 @@
-namespace Softfall.LevelTool;
+namespace Softfall.Play;
 
 /// <summary>
 /// The knobs of one generated level, rising with its number: a wider and deeper fill, more and

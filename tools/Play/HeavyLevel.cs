@@ -1,7 +1,7 @@
 using System.Globalization;
 using brackenfold.KLO;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>
 /// The heaviest scene the game meets: twelve pieces over a wide arena, placed to fall together.

@@ -1,6 +1,6 @@
 using brackenfold.KLO.Data;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Play;
 
 /// <summary>A shape in one rotation as the grid cells it covers, the lowest and leftmost at row 0 and column 0.</summary>
 public sealed record Footprint(PieceData Shape, PieceRotation Rotation, int Width, int Height, IReadOnlyList<(int X, int Y)> Cells)

@@ -1,9 +1,10 @@
+using Softfall.Testing;
 using brackenfold.KLO;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Storage;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>Replays the hint solution of every shipped level in a fresh headless game.</summary>
 public static class LevelVerifier

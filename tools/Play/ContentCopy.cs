@@ -1,7 +1,8 @@
+using Softfall.Testing;
 using brackenfold.KLO;
 using Softfall.Engine.Assets;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>A copy of the shipped content with some level files replaced or added, for tests and benchmarks.</summary>
 public static class ContentCopy

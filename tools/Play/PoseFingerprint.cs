@@ -3,9 +3,8 @@ using brackenfold.KLO;
 using System.Runtime.InteropServices;
 using Softfall.Engine;
 using Softfall.Engine.Storage;
-using Softfall.Testing;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Play;
 
 /// <summary>
 /// A hash of where a replay leaves every piece: each block body's pose and velocities and its

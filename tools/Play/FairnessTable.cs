@@ -1,4 +1,4 @@
-namespace Softfall.LevelTool;
+namespace Softfall.Play;
 
 /// <summary>The fairness figures of every level as a Markdown table, and its place in the levels' README.</summary>
 public static class FairnessTable

@@ -5,7 +5,7 @@ using Softfall.Engine;
 using Softfall.Engine.Input;
 using Softfall.Engine.Rendering;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>
 /// Plays the real game in the headless host the way a player would: taps rotate buttons, drags

@@ -1,7 +1,7 @@
 using System.Numerics;
 using brackenfold.KLO;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>How a soft piece's blocks lie compared with its shape held rigid.</summary>
 public static class PieceShape

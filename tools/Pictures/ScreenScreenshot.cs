@@ -4,9 +4,9 @@ using brackenfold.KLO.UI;
 using Softfall.Engine;
 using Softfall.Engine.Application;
 using Softfall.Engine.Raylib;
-using Softfall.Testing;
+using Softfall.Play;
 
-namespace Softfall.LevelTool;
+namespace Softfall.Pictures;
 
 /// <summary>
 /// A picture of one screen in the real window, in a representative state: the game is started on a

@@ -1,6 +1,6 @@
 using Softfall.Engine.Diagnostics;
 
-namespace Softfall.Testing;
+namespace Softfall.Play;
 
 /// <summary>
 /// The error lines of the thread that made it and of the runtimes made there, whatever thread wrote

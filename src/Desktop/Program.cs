@@ -100,7 +100,7 @@ public static class Program
         {
             // The option's validator has already turned away what does not parse.
             _ = PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
-            PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };
+            PublisherSdkSettings.ProgramDefault = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };
             var first = result.GetValue(challenge) is { } c ? (c, true) : result.GetValue(level) is { } l ? (l, false) : ((int, bool)?)null;
             start = Prepare(new StartOptions(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(resetSave), first), beginFont);
             return 0;
@@ -173,8 +173,7 @@ public static class Program
         var host = new WindowHost(s_Window with { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot });
         var exitCode = host.Run(window, start.Font, _ =>
         {
-            // The sound card opens while the warm-up ends; the game's sounds reach it once the warm-up is
-            // gone. The runtime closes it when the window host disposes it.
+            // The sound card opens while the warm-up ends. The runtime closes it when the window host disposes it.
             var audio = RaylibAudioDevice.Open();
             warmUp.Finish();
             AudioOutput.Device = audio;

@@ -10,7 +10,16 @@ namespace SLGamesSdkTools.Desktop;
 public sealed record PublisherSdkSettings
 {
 
-    /// <summary>The settings the SDK reads at each call.</summary>
+    static PublisherSdkSettings s_ProgramDefault = new();
+
+    /// <summary>The desktop program's settings from its command line, given before its runtime starts: every runtime begins with them.</summary>
+    public static PublisherSdkSettings ProgramDefault
+    {
+        get => Volatile.Read(ref s_ProgramDefault);
+        set => Volatile.Write(ref s_ProgramDefault, value);
+    }
+
+    /// <summary>The settings the SDK of the current runtime reads at each call.</summary>
     public static PublisherSdkSettings Current
     {
         get => Volatile.Read(ref Kept.Current);
@@ -57,6 +66,6 @@ public sealed record PublisherSdkSettings
 
     sealed class PerRuntime
     {
-        public PublisherSdkSettings Current = new();
+        public PublisherSdkSettings Current = ProgramDefault;
     }
 }

@@ -1,4 +1,3 @@
-using brackenfold.KLO;
 using Softfall.Engine;
 using Softfall.Engine.Raylib;
 using Softfall.Play;

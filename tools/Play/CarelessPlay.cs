@@ -1,5 +1,4 @@
 using brackenfold.KLO;
-using Softfall.Engine;
 
 namespace Softfall.Play;
 

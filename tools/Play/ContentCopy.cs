@@ -1,6 +1,5 @@
 using Softfall.Testing;
 using brackenfold.KLO;
-using Softfall.Engine.Assets;
 
 namespace Softfall.Play;
 

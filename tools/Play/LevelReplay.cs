@@ -1,5 +1,4 @@
 using brackenfold.KLO;
-using brackenfold.KLO.Data;
 using Softfall.Engine;
 using Softfall.Engine.Physics;
 

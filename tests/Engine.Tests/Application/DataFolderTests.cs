@@ -1,6 +1,5 @@
 using Softfall.Testing;
 using Softfall.Engine.Application;
-using Softfall.Engine.Tests.Storage;
 
 namespace Softfall.Engine.Tests.Application;
 

@@ -1,7 +1,6 @@
 using Softfall.Testing;
 using System.Globalization;
 using Softfall.Engine.Diagnostics;
-using Softfall.Engine.Tests.Storage;
 
 namespace Softfall.Engine.Tests.Application;
 

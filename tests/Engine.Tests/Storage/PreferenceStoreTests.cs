@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Runtime.Versioning;
 using System.Text;
 using Softfall.Engine.Application;
-using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Storage;
 
 namespace Softfall.Engine.Tests.Storage;

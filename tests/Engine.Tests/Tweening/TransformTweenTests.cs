@@ -1,6 +1,5 @@
 using Softfall.Testing;
 using System.Numerics;
-using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Tweening;
 using static Softfall.Engine.Tests.Tweening.TweenClock;
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using SLGamesSdkTools;
 using Softfall.Engine;
 using Softfall.Testing;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fernwork.Ads;
 using Fernwork.Ads.FakeAds;
 using Softfall.Engine;

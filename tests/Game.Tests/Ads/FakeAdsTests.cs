@@ -1,6 +1,5 @@
 using Fernwork.Ads;
 using Fernwork.Ads.FakeAds;
-using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 
 namespace Softfall.Game.Tests.Ads;

@@ -1,7 +1,6 @@
 using Softfall.Testing;
 using System.Numerics;
 using brackenfold.KLO.Data;
-using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Diagnostics;
 

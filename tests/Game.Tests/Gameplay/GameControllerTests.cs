@@ -1,4 +1,3 @@
-using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
 using Softfall.Engine.Diagnostics;

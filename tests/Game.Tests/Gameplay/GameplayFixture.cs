@@ -1,5 +1,4 @@
 using brackenfold.KLO;
-using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Storage;
 using Softfall.Play;

@@ -1,4 +1,3 @@
-using brackenfold.KLO;
 using Softfall.Play;
 
 namespace Softfall.Game.Tests.Gameplay;

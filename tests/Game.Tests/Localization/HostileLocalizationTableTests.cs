@@ -1,5 +1,4 @@
 using System.Text;
-using brackenfold.KLO.UI;
 using Fernwork.Localization;
 using Softfall.Engine;
 using Softfall.Engine.Application;

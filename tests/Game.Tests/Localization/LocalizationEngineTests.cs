@@ -4,7 +4,6 @@ using Softfall.Engine;
 using Softfall.Engine.Application;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Diagnostics;
-using Softfall.Game.Tests.Data;
 using Language = Fernwork.Localization.LocalizationEngine.Language;
 
 namespace Softfall.Game.Tests.Localization;

@@ -1,5 +1,4 @@
 using Fernwork.Haptics;
-using Softfall.Engine;
 using Softfall.Engine.Audio;
 using Softfall.Testing;
 

@@ -5,9 +5,6 @@ using Softfall.Engine;
 using Softfall.Engine.Application;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Audio;
-using Softfall.Engine.Diagnostics;
-using Softfall.Engine.Input;
-using Softfall.Engine.Rendering;
 using Softfall.Engine.UI;
 using Softfall.Testing;
 

@@ -4,7 +4,6 @@ using Fernwork.Haptics;
 using Fernwork.Localization;
 using Fernwork.Sound;
 using Softfall.Engine;
-using Softfall.Engine.Tweening;
 using Softfall.Engine.UI;
 
 namespace brackenfold.KLO.UI;

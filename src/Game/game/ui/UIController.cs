@@ -1,7 +1,6 @@
 using System.Collections;
 using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
-using Softfall.Engine.Tweening;
 using Softfall.Engine.UI;
 
 namespace brackenfold.KLO.UI;

@@ -23,7 +23,6 @@ public class PopupView : Component
     public Text? titleText;
 
     static PopupView? instance { get => Kept.Instance; set => Kept.Instance = value; }
-    static GameObject? s_popup { get => Kept.Popup; set => Kept.Popup = value; }
     static Action<bool>? s_callback { get => Kept.Callback; set => Kept.Callback = value; }
 
     /// <summary>The popup, made from its asset if none is open; null when the asset is missing.</summary>
@@ -48,7 +47,6 @@ public class PopupView : Component
     protected override void Awake()
     {
         instance = this;
-        s_popup = GameObject;
         closeButton = Bind("closeButton", OnOK);
         yesBtn = Bind("Panel/yesButton", OnOK);
         noBtn = Bind("Panel/noButton", OnCancel);
@@ -106,7 +104,6 @@ public class PopupView : Component
     {
         if (instance != this) return;
         instance = null;
-        s_popup = null;
         s_callback = null;
         if (descriptionText is not null) descriptionText.Value = "";
     }
@@ -117,7 +114,6 @@ public class PopupView : Component
     sealed class PerRuntime
     {
         public PopupView? Instance;
-        public GameObject? Popup;
         public Action<bool>? Callback;
     }
 }

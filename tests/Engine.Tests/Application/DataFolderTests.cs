@@ -19,7 +19,7 @@ public sealed class DataFolderTests
     [InlineData(null, @"APPDATA=C:\Users\Ana\AppData\Roaming|HOME=/home/ana", HostPlatform.Windows, @"C:\Users\Ana\AppData\Roaming\Softfall")]
     [InlineData(@"D:\Games\Data", @"APPDATA=C:\Users\Ana\AppData\Roaming", HostPlatform.Windows, @"D:\Games\Data")]
     [InlineData(null, "HOME=/home/ana", HostPlatform.Windows, null)]
-    public void ResolvesOverrideThenEnvironmentThenThePlatformsPlace(
+    public void Resolves_override_then_environment_then_the_platforms_place(
         string? commandLine, string environment, HostPlatform platform, string? expected)
     {
         var variables = environment.Split('|', StringSplitOptions.RemoveEmptyEntries)
@@ -30,7 +30,7 @@ public sealed class DataFolderTests
     }
 
     [Fact]
-    public void PathIsCreatedOnFirstUse()
+    public void Path_is_created_on_first_use()
     {
         using var folder = new TempFolder();
         var nested = Path.Combine(folder.Path, "several", "levels");

@@ -27,7 +27,7 @@ public sealed class SystemLanguageTests : HeadlessFixture
     [InlineData("zh", SystemLanguage.Chinese)]
     [InlineData("xx_YY.UTF-8", SystemLanguage.Unknown)]
     [InlineData("", SystemLanguage.Unknown)]
-    public void LocaleNamesMapToLanguages(string locale, SystemLanguage expected) =>
+    public void Locale_names_map_to_languages(string locale, SystemLanguage expected) =>
         Assert.Equal(expected, SystemLanguageResolver.FromLocale(locale));
 
     [Theory]
@@ -39,7 +39,7 @@ public sealed class SystemLanguageTests : HeadlessFixture
     [InlineData(null, null, null, HostPlatform.Linux, "zh-Hant-TW", SystemLanguage.ChineseTraditional)]
     [InlineData(null, null, null, HostPlatform.Linux, "", SystemLanguage.English)]
     [InlineData("fr_FR.UTF-8", null, "fr_FR.UTF-8", HostPlatform.Windows, "de-DE", SystemLanguage.German)]
-    public void DeviceLanguageComesFromTheLocaleVariablesThenTheUiCulture(
+    public void Device_language_comes_from_the_locale_variables_then_the_ui_culture(
         string? lcAll, string? lcMessages, string? lang, HostPlatform platform, string culture, SystemLanguage expected)
     {
         var variables = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
@@ -61,11 +61,11 @@ public sealed class SystemLanguageTests : HeadlessFixture
     [InlineData("zh_TW", SystemLanguage.ChineseTraditional)]
     [InlineData("klingon", null)]
     [InlineData("", null)]
-    public void CommandLineCodesMapToLanguages(string code, SystemLanguage? expected) =>
+    public void Command_line_codes_map_to_languages(string code, SystemLanguage? expected) =>
         Assert.Equal(expected, SystemLanguageResolver.FromCommandLine(code));
 
     [Fact]
-    public void TheOverrideWinsAndAnUnknownOneFallsBackToTheDevice()
+    public void The_override_wins_and_an_unknown_one_falls_back_to_the_device()
     {
         var log = Logged;
         try

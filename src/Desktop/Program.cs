@@ -1,6 +1,7 @@
 using System.CommandLine;
 using brackenfold.KLO;
 using brackenfold.KLO.Data;
+using Fernwork.Localization;
 using SLGamesSdkTools.Desktop;
 using Softfall.Engine.Application;
 using Softfall.Engine.Assets;
@@ -26,6 +27,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ApplicationInfo.Game = SoftfallIdentity.Value;
         // Compiles what the scene and its first frame run while the command line is read and the window opens.
         var warmUp = SceneWarmUp.Begin();
         try
@@ -149,7 +151,7 @@ public static class Program
         return DataFolder.IsWritable(folder) ? null : "cannot be written";
     }
 
-    static bool IsGameLanguage(string code) => SystemLanguageResolver.FromCommandLine(code) is
+    static bool IsGameLanguage(string code) => SystemLanguageResolver.FromCommandLine(code, ApplicationInfo.Game.LanguageNames) is
         SystemLanguage.English or SystemLanguage.French or SystemLanguage.Italian or SystemLanguage.Spanish or SystemLanguage.German
         or SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
 

@@ -1,5 +1,9 @@
 using System.CommandLine;
+using Fernwork.Localization;
+using Softfall.Engine.Application;
 using Softfall.Pictures;
+
+ApplicationInfo.Game = SoftfallIdentity.Value;
 
 // The commands that need the game's window; the headless level work is the level tool's.
 var output = new Option<string>("--out") { Description = "The PNG file to write.", DefaultValueFactory = _ => "level.png" };

@@ -9,6 +9,7 @@ public static class ApplicationInfo
 {
     static readonly Lazy<string> s_Version = new(() => VersionOf(Assembly.GetEntryAssembly() ?? typeof(ApplicationInfo).Assembly));
     static string? s_ProgramLanguageOverride;
+    static GameIdentity s_Game = GameIdentity.Unnamed;
 
     /// <summary>The product version, such as "0.1.0", without any build metadata.</summary>
     public static string Version => s_Version.Value;
@@ -19,6 +20,13 @@ public static class ApplicationInfo
         : HostPlatform.Linux;
 
     public static string DataPath => DataFolder.Path;
+
+    /// <summary>The game the host runs, handed over before anything asks for the data folder or a language.</summary>
+    public static GameIdentity Game
+    {
+        get => Volatile.Read(ref s_Game);
+        set => Volatile.Write(ref s_Game, value);
+    }
 
     /// <summary>The desktop program's --lang value, given before its runtime starts: every runtime begins with it.</summary>
     public static string? ProgramLanguageOverride
@@ -53,7 +61,7 @@ public static class ApplicationInfo
     {
         if (languageOverride != null)
         {
-            if (SystemLanguageResolver.FromCommandLine(languageOverride) is { } chosen)
+            if (SystemLanguageResolver.FromCommandLine(languageOverride, Game.LanguageNames) is { } chosen)
                 return chosen;
             Log.Warning($"[Application] Unknown language \"{languageOverride}\"; using the device's language");
         }

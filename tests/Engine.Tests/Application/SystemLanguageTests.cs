@@ -7,6 +7,17 @@ namespace Softfall.Engine.Tests.Application;
 
 public sealed class SystemLanguageTests : HeadlessFixture
 {
+    // A game's own names of its languages, as a host hands them over.
+    static readonly Dictionary<string, SystemLanguage> s_GameNames = new()
+    {
+        ["ENG"] = SystemLanguage.English,
+        ["FRA"] = SystemLanguage.French,
+        ["ITA"] = SystemLanguage.Italian,
+        ["SPA"] = SystemLanguage.Spanish,
+        ["GER"] = SystemLanguage.German,
+        ["CHI"] = SystemLanguage.Chinese,
+    };
+
     [Theory]
     [InlineData("fr_FR.UTF-8", SystemLanguage.French)]
     [InlineData("de_DE@euro", SystemLanguage.German)]
@@ -62,7 +73,7 @@ public sealed class SystemLanguageTests : HeadlessFixture
     [InlineData("klingon", null)]
     [InlineData("", null)]
     public void Command_line_codes_map_to_languages(string code, SystemLanguage? expected) =>
-        Assert.Equal(expected, SystemLanguageResolver.FromCommandLine(code));
+        Assert.Equal(expected, SystemLanguageResolver.FromCommandLine(code, s_GameNames));
 
     [Fact]
     public void The_override_wins_and_an_unknown_one_falls_back_to_the_device()
@@ -72,10 +83,10 @@ public sealed class SystemLanguageTests : HeadlessFixture
         {
             ApplicationInfo.LanguageOverride = null;
             var device = ApplicationInfo.SystemLanguage;
-            var other = device == SystemLanguage.Italian ? "FRA" : "ITA";
+            var other = device == SystemLanguage.Italian ? "fr" : "it";
 
             ApplicationInfo.LanguageOverride = other;
-            Assert.Equal(SystemLanguageResolver.FromCommandLine(other), ApplicationInfo.SystemLanguage);
+            Assert.Equal(SystemLanguageResolver.FromLocale(other), ApplicationInfo.SystemLanguage);
 
             ApplicationInfo.LanguageOverride = "klingon";
             Assert.Equal(device, ApplicationInfo.SystemLanguage);

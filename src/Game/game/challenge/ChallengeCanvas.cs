@@ -29,6 +29,10 @@ public sealed class ChallengeCanvas : BaseCanvas
     /// <summary>The dimmed screen around the panel: a click on it closes as the close button does.</summary>
     public PointerUpDownButton? m_BackdropButton;
     public ChallengeHugeLockScene? m_HugeLockScene;
+
+    /// <summary>The lock scene's close over the menu's own, as a click would reach it.</summary>
+    public override PointerUpDownButton? EscapeButton =>
+        m_HugeLockScene?.m_CloseButton is { } lockClose && ScreenHotkeys.IsReachable(lockClose) ? lockClose : m_CloseButton;
     public Text? m_YouBeatText;
 
     [NonSerialized] Coroutine? m_Translation;

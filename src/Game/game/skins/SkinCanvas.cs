@@ -22,6 +22,8 @@ public sealed class SkinCanvas : BaseCanvas
     public SkinScrollRect? m_PageRoll;
     public PointerUpDownButton? m_CloseButton;
 
+    public override PointerUpDownButton? EscapeButton => m_CloseButton;
+
     /// <summary>The dimmed screen around the panel: a click on it closes as the close button does.</summary>
     public PointerUpDownButton? m_BackdropButton;
 

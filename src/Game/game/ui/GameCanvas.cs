@@ -17,6 +17,8 @@ namespace brackenfold.KLO.UI;
 /// </summary>
 public sealed class GameCanvas : BaseCanvas
 {
+    public override bool IsPlayScreen => true;
+
     public const string SETUP_LOCK = "GameCanvasSetup";
     public const float SLIDE_DURATION = 0.25f;
     public const float SKIP_BUTTON_DELAY = 0.2f;

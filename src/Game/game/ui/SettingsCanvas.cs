@@ -26,6 +26,8 @@ public sealed class SettingsCanvas : BaseCanvas
     public Text? m_VersionText;
     public PointerUpDownButton? m_CloseButton;
 
+    public override PointerUpDownButton? EscapeButton => m_CloseButton;
+
     /// <summary>The dimmed screen around the panel: a click on it closes the panel as the close button does.</summary>
     public PointerUpDownButton? m_BackdropButton;
     public List<SettingsItem> m_SettingsItems = [];

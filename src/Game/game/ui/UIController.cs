@@ -33,6 +33,26 @@ public sealed class UIController : Component
 
     public Image? m_WhiteOverlay;
 
+    [NonSerialized] readonly List<BaseCanvas> m_Screens = [];
+
+    /// <summary>Every screen, from the back to the front: a screen shown later in the list is drawn over, and takes the keys from, those before it.</summary>
+    public IReadOnlyList<BaseCanvas> Screens => m_Screens;
+
+    /// <summary>Adds a screen in front of those registered before it and gives it back.</summary>
+    public T Register<T>(T screen) where T : BaseCanvas
+    {
+        m_Screens.Add(screen);
+        return screen;
+    }
+
+    /// <summary>The screen in front: the last shown of <see cref="Screens"/>; none while everything is hidden.</summary>
+    public BaseCanvas? FrontScreen()
+    {
+        for (var i = m_Screens.Count - 1; i >= 0; i--)
+            if (m_Screens[i].IsShown) return m_Screens[i];
+        return null;
+    }
+
     /// <summary>The names of the locks held now.</summary>
     public static IReadOnlyCollection<string> Locks => s_Locks;
 
@@ -98,12 +118,11 @@ public sealed class UIController : Component
     public void Initialize()
     {
         m_SkinCanvas?.Initialize();
-        m_GameCanvas?.Show();
-        m_WinCanvas?.Hide();
-        m_LoseCanvas?.Hide();
-        m_SettingsCanvas?.Hide();
-        m_SkinCanvas?.Hide();
-        m_ChallengeCanvas?.Hide();
+        foreach (var screen in m_Screens)
+        {
+            if (screen.IsPlayScreen) screen.Show();
+            else screen.Hide();
+        }
     }
 
     public void SetupLevel(int levelIndex, bool withSkipButton, bool isChallenge, bool hasChallengeHints, bool minimalMode) =>

@@ -72,20 +72,11 @@ public sealed class AutoPlayer
     /// <summary>Clicks the middle of a user-interface rectangle, as a player pressing a button on a screen.</summary>
     public void Click(Softfall.Engine.UI.RectTransform rect)
     {
-        var at = ScreenPoint(rect);
+        var at = Softfall.Engine.UI.RectTransformUtility.ScreenCentre(rect);
         m_Pointer.Down(at);
         m_Pointer.Up(at);
         Flush();
         m_Host.Step();
-    }
-
-    /// <summary>The frame point at the middle of a user-interface rectangle.</summary>
-    public static Vector2 ScreenPoint(Softfall.Engine.UI.RectTransform rect)
-    {
-        var corners = rect.GetWorldCorners();
-        var middle = (corners[0] + corners[2]) / 2f;
-        var canvas = rect.GetComponentInParent<Softfall.Engine.UI.Canvas>();
-        return canvas is null ? new Vector2(middle.X, middle.Y) : canvas.WorldToScreen(new Vector2(middle.X, middle.Y));
     }
 
     /// <summary>Puts the pointer down on a point of the world and keeps it there.</summary>

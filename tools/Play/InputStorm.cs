@@ -96,7 +96,7 @@ public static class InputStorm
                 idle = way is null ? 0 : idle + 1;
                 if (idle > IDLE_FRAMES && !down && way is not null)
                 {
-                    var at = AutoPlayer.ScreenPoint((Softfall.Engine.UI.RectTransform)way.Transform);
+                    var at = Softfall.Engine.UI.RectTransformUtility.ScreenCentre((Softfall.Engine.UI.RectTransform)way.Transform);
                     host.Pointer.Down(at);
                     host.Pointer.Up(at);
                     pointer = at;

@@ -21,12 +21,7 @@ public sealed class AboutBoxAndPopupTests : IDisposable
 
     public void Dispose() => m_Scene.Dispose();
 
-    void Tap(Button button)
-    {
-        var rect = (RectTransform)button.Transform;
-        var corners = rect.GetWorldCorners();
-        m_Scene.Tap(RectTransformUtility.WorldToScreenPoint(rect, (corners[0] + corners[2]) * 0.5f));
-    }
+    void Tap(Button button) => m_Scene.Tap(RectTransformUtility.ScreenCentre((RectTransform)button.Transform));
 
     ButtonClickTest AboutBox()
     {

@@ -34,9 +34,7 @@ sealed class FakeAdsScene : IDisposable
     /// <summary>Taps the middle of a button as the player would.</summary>
     public void Tap(Button button)
     {
-        var corners = ((RectTransform)button.Transform).GetWorldCorners();
-        var middle = (corners[0] + corners[2]) * 0.5f;
-        Scene.Tap(RectTransformUtility.WorldToScreenPoint((RectTransform)button.Transform, middle));
+        Scene.Tap(RectTransformUtility.ScreenCentre((RectTransform)button.Transform));
     }
 
     public void Dispose() => Scene.Dispose();

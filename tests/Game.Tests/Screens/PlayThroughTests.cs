@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
@@ -6,6 +5,7 @@ using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
 using Softfall.Engine.UI;
 using Softfall.Game.Tests.Gameplay;
+using Softfall.Testing;
 using Xunit.Abstractions;
 
 namespace Softfall.Game.Tests.Screens;
@@ -29,17 +29,7 @@ public sealed class PlayThroughTests : IDisposable
     static AdOverlayHost Overlays => ((DesktopPublisherSdk)SdkAdBridge.manager!.Instance).Overlays!;
 
     /// <summary>Steps frames until the condition holds; the SDK answers on its own threads, so this also waits on the wall clock.</summary>
-    bool StepUntil(Func<bool> condition, float seconds = 10f)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
-            m_Game.Host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    bool StepUntil(Func<bool> condition, float seconds = 10f) => m_Game.Host.StepUntilInRealTime(condition, seconds);
 
     /// <summary>Closes an interstitial with its cross, as a player would, once it has had time to come up.</summary>
     void CloseInterstitial()

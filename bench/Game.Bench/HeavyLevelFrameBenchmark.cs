@@ -5,7 +5,7 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Jobs;
 using brackenfold.KLO;
 using Softfall.Engine;
-using Softfall.Testing;
+using Softfall.Play;
 
 namespace Softfall.Game.Bench;
 

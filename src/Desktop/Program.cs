@@ -1,6 +1,7 @@
 using System.CommandLine;
 using brackenfold.KLO;
 using brackenfold.KLO.Data;
+using Fernwork.Localization;
 using SLGamesSdkTools.Desktop;
 using Softfall.Engine.Application;
 using Softfall.Engine.Assets;
@@ -27,6 +28,7 @@ public static class Program
     public static int Main(string[] args)
     {
         TerminalAttachment.AttachToParent();
+        ApplicationInfo.Game = SoftfallIdentity.Value;
         // Compiles what the scene and its first frame run while the command line is read and the window opens.
         var warmUp = SceneWarmUp.Begin();
         try
@@ -124,7 +126,7 @@ public static class Program
             ConsoleLogSink.Instance.MinimumLevel = result.GetValue(verbose) ? LogLevel.Info : LogLevel.Warning;
             // The option's validator has already turned away what does not parse.
             _ = PublisherSdkSettings.TryParseFaults(result.GetValue(adsFaults), out var faults, out _);
-            PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };
+            PublisherSdkSettings.ProgramDefault = new PublisherSdkSettings { AdsEnabled = !result.GetValue(noAds), Channel = result.GetValue(adsChannel)!, Faults = faults };
             var first = result.GetValue(challenge) is { } c ? (c, true) : result.GetValue(level) is { } l ? (l, false) : ((int, bool)?)null;
             start = Prepare(new StartOptions(result.GetValue(frames), result.GetValue(screenshot), result.GetValue(language), result.GetValue(dataDir), result.GetValue(resetSave), result.GetValue(restoreSave), first), beginFont);
             return 0;
@@ -186,14 +188,14 @@ public static class Program
         return Path.GetFullPath(folder) == existing ? "cannot be written" : $"cannot be made ({LogText.Quote(existing)} cannot be written)";
     }
 
-    static bool IsGameLanguage(string code) => SystemLanguageResolver.FromCommandLine(code) is
+    static bool IsGameLanguage(string code) => SystemLanguageResolver.FromCommandLine(code, ApplicationInfo.Game.LanguageNames) is
         SystemLanguage.English or SystemLanguage.French or SystemLanguage.Italian or SystemLanguage.Spanish or SystemLanguage.German
         or SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
 
     /// <summary>What a start does before it needs the window: the data folder and language chosen, the log opened, the save reset if asked, the font begun where there is a display.</summary>
     static PreparedStart Prepare(StartOptions options, bool beginFont)
     {
-        if (options.Language is not null) ApplicationInfo.LanguageOverride = options.Language;
+        if (options.Language is not null) ApplicationInfo.ProgramLanguageOverride = options.Language;
         if (options.DataDir is not null) DataFolder.Override = options.DataDir;
         var logFile = new FileLogSink(DataFolder.Path);
         Log.Info($"Softfall {ApplicationInfo.Version}, data in {DataFolder.Path}");
@@ -211,8 +213,7 @@ public static class Program
         var host = new WindowHost(s_Window with { MaxFrames = options.Frames, ScreenshotPath = options.Screenshot });
         var exitCode = host.Run(window, start.Font, _ =>
         {
-            // The sound card opens while the warm-up ends; the game's sounds reach it once the warm-up is
-            // gone. The runtime closes it when the window host disposes it.
+            // The sound card opens while the warm-up ends. The runtime closes it when the window host disposes it.
             var audio = RaylibAudioDevice.Open();
             warmUp.Finish();
             AudioOutput.Device = audio;

@@ -1,2 +1,2 @@
-// The engine keeps one active scene and one clock per process.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test has an engine runtime of its own on its thread, so test classes run side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -8,20 +8,24 @@ using Xunit.Sdk;
 namespace Softfall.Testing;
 
 /// <summary>
-/// A fresh engine runtime in a headless host for one test, with the log lines written on the test's
-/// thread. An error line the test did not ask for fails the test when the fixture is disposed, so a
-/// fault that the game only logs cannot pass unnoticed.
+/// A fresh engine runtime in a headless host for one test, with the log lines of the test's thread and
+/// of its runtimes, whatever thread wrote them (the advert SDK's callbacks, background work). An error
+/// line the test did not ask for fails the test when the fixture is disposed, so a fault that the game
+/// only logs cannot pass unnoticed.
 /// </summary>
 public class HeadlessFixture : IDisposable
 {
     readonly List<string> m_ExpectedErrors = [];
+    readonly List<EngineRuntime> m_Runtimes = [];
+    readonly int m_ThreadId = Environment.CurrentManagedThreadId;
     readonly float m_FrameDelta;
     bool m_Disposed;
 
     public HeadlessFixture(float frameDelta = 1f / 60f)
     {
         m_FrameDelta = frameDelta;
-        Host = new HeadlessHost(frameDelta);
+        Logged = new LogRecorder(IsOfThisTest);
+        Host = Started(new HeadlessHost(frameDelta));
     }
 
     public HeadlessHost Host { get; private set; }
@@ -33,7 +37,7 @@ public class HeadlessFixture : IDisposable
 
     public InjectedKeyboard Keyboard => Host.Keyboard;
 
-    public LogRecorder Logged { get; } = LogRecorder.OfCurrentThread();
+    public LogRecorder Logged { get; }
 
     public IEnumerable<string> Errors => Logged.Messages(LogLevel.Error);
 
@@ -51,7 +55,21 @@ public class HeadlessFixture : IDisposable
     public virtual void Restart()
     {
         Host.Dispose();
-        Host = new HeadlessHost(m_FrameDelta);
+        Host = Started(new HeadlessHost(m_FrameDelta));
+    }
+
+    HeadlessHost Started(HeadlessHost host)
+    {
+        lock (m_Runtimes) m_Runtimes.Add(host.Runtime);
+        return host;
+    }
+
+    // A line written for one of this test's runtimes, on whatever thread, or on the test's thread with none:
+    // a thread of the pool may serve other tests once this one has awaited something.
+    bool IsOfThisTest()
+    {
+        if (EngineRuntime.CurrentOrNull is not { } writer) return Environment.CurrentManagedThreadId == m_ThreadId;
+        lock (m_Runtimes) return m_Runtimes.Contains(writer);
     }
 
     public void Dispose()

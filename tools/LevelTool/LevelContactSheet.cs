@@ -4,6 +4,7 @@ using brackenfold.KLO.Data;
 using Fernwork.IO;
 using Softfall.Engine;
 using Softfall.Engine.Assets;
+using Softfall.Play;
 using Softfall.Testing;
 using Softfall.Tools.SpriteSheet;
 
@@ -34,7 +35,7 @@ public static class LevelContactSheet
         DataAssetLoaders.Register();
         var palette = AssetLibrary.Load<ArtPalette>("01_Base")!;
         var levels = Directory.GetFiles(Path.Combine(ContentFolders.Shipped, LevelAsset.FOLDER), "*.json")
-            .Select(p => Path.GetFileNameWithoutExtension(p)).OrderBy(LevelWorkers.LevelOrder).ToList();
+            .Select(p => Path.GetFileNameWithoutExtension(p)).OrderBy(LevelThreads.LevelOrder).ToList();
         var rows = (levels.Count + COLUMNS - 1) / COLUMNS;
         var image = new SheetImage(COLUMNS * CELL_WIDTH, rows * CELL_HEIGHT, Color.White);
         for (var i = 0; i < levels.Count; i++)

@@ -2,10 +2,15 @@ using System.CommandLine;
 using System.Globalization;
 using brackenfold.KLO;
 using Softfall.LevelTool;
+using Softfall.Engine.Diagnostics;
+using Softfall.Play;
 using Softfall.Testing;
 
-var jobs = new Option<int>("--jobs") { Description = "Worker processes to play levels in.", DefaultValueFactory = _ => Environment.ProcessorCount };
-var only = new Option<string?>("--only") { Description = "Comma-separated level names (Level_7,Challenge_2) to work on, in this process." };
+Log.RemoveSink(ConsoleLogSink.Instance);
+Log.AddSink(new ProblemsToStandardError());
+
+var jobs = new Option<int>("--jobs") { Description = "Threads to play levels on, each game in a runtime of its own.", DefaultValueFactory = _ => Environment.ProcessorCount };
+var only = new Option<string?>("--only") { Description = "Comma-separated level names (Level_7,Challenge_2) to work on." };
 var replays = new Option<int>("--replays") { Description = "Replays of each way of play.", DefaultValueFactory = _ => 20 };
 
 var verify = new Command("verify", "Replay every level's hint solution as a player would and report the outcome.") { jobs, only };
@@ -28,75 +33,25 @@ var attempts = new Option<int>("--attempts") { Description = "Candidates tried p
 var generate = new Command("generate", "Generate levels into content/levels (levels 1 and 2, whose tutorials show where to drop, stay as authored).") { from, to, challenges, attempts, replays, jobs, only };
 generate.SetAction(r => Generate(r.GetValue(from), r.GetValue(to), r.GetValue(challenges), r.GetValue(attempts), r.GetValue(replays), r.GetValue(jobs), r.GetValue(only)));
 
-var level = new Option<int>("--level") { Description = "The level number.", DefaultValueFactory = _ => 1 };
-var challenge = new Option<bool>("--challenge") { Description = "A challenge level." };
-var play = new Option<bool>("--play") { Description = "Play the hint solution before the picture is taken." };
-var hints = new Option<bool>("--hints") { Description = "Show the hint pieces (when not playing)." };
-var output = new Option<string>("--out") { Description = "The PNG file to write.", DefaultValueFactory = _ => "level.png" };
-var screen = new Option<string?>("--screen")
-{
-    Description = "Take a picture of a screen instead: " + string.Join(", ", ScreenScreenshot.Screens)
-                  + ", or of an advert of the desktop SDK over the first level: " + string.Join(", ", AdvertScreenshot.Screens) + ".",
-};
-screen.AcceptOnlyFromAmong([.. ScreenScreenshot.Screens, .. AdvertScreenshot.Screens]);
-var language = new Option<string?>("--lang") { Description = "The language of the picture: ENG, FRA, ITA, SPA, GER, CHI, or a locale such as de_DE." };
-var tolerance = new Option<float>("--tolerance") { Description = "With --play, each drop misses its hint by an error drawn from ± this many blocks." };
-var seed = new Option<int>("--seed") { Description = "With --tolerance, the seed of the hand's errors." };
-var shot = new Command("shot", "Take a picture of a level, a screen or an advert in the game's window.") { level, challenge, play, hints, tolerance, seed, screen, language, output };
-shot.SetAction(r => r.GetValue(screen) switch
-{
-    { } name when ScreenScreenshot.Screens.Contains(name) => ScreenScreenshot.Take(name, r.GetValue(language), r.GetValue(output)!),
-    { } advert => AdvertScreenshot.Take(advert, r.GetValue(output)!),
-    _ => LevelScreenshot.Take(r.GetValue(level), r.GetValue(challenge), r.GetValue(play), r.GetValue(hints), r.GetValue(output)!, r.GetValue(tolerance), r.GetValue(seed)),
-});
-
+var output = new Option<string>("--out") { Description = "The PNG file to write.", DefaultValueFactory = _ => "levels.png" };
 var sheet = new Command("sheet", "Draw every level's solution, one cell per level, into one PNG for review.") { output };
 sheet.SetAction(r => LevelContactSheet.Write(r.GetValue(output)!));
 
-var staging = new Option<string>("--staging")
-{
-    Description = "Where the captures are written before they are installed in the content folder.",
-    DefaultValueFactory = _ => Path.Combine(Path.GetTempPath(), $"softfall-previews-{Environment.ProcessId}"),
-};
-var previews = new Command("previews", "Draw every palette of the registry in the palette preview and install the captures as the skins menu's pictures.") { staging };
-previews.SetAction(r => PalettePreviews.Generate(r.GetValue(staging)!));
-
-var root = new RootCommand("Authoring tool for Softfall's levels.") { verify, careless, fairness, fingerprint, generate, shot, sheet, previews };
+var root = new RootCommand("Authoring tool for Softfall's levels, headless.") { verify, careless, fairness, fingerprint, generate, sheet };
 return root.Parse(args).Invoke();
 
 static List<string> Names(string? only) =>
     only is not null ? [.. only.Split(',', StringSplitOptions.RemoveEmptyEntries)] : [.. LevelVerifier.ShippedLevels().Select(l => Name(l.Number, l.IsChallenge))];
 
-static string Name(int number, bool isChallenge) => (isChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + number;
+static string Name(int number, bool isChallenge) => LevelRows.Name((number, isChallenge));
 
-static (int Number, bool IsChallenge) Parse(string name) =>
-    GameController.TryParseLevelName(name, out var number, out var isChallenge) ? (number, isChallenge) : throw new ArgumentException($"not a level name: {name}");
 
-static string F(float v) => v.ToString("0.00", CultureInfo.InvariantCulture);
-
-static void Result(params object[] fields) => Console.WriteLine(LevelWorkers.RESULT + string.Join('\t', fields.Select(f => f is float v ? F(v) : f.ToString())));
-
-// Without --only the levels are dealt out to worker processes; with it this process plays them.
-static List<string[]> Work(string command, IReadOnlyList<string> options, string? only, int jobs, Action<(int Number, bool IsChallenge)> playOne, IReadOnlyList<string>? names = null)
-{
-    if (only is not null)
-    {
-        foreach (var name in Names(only)) playOne(Parse(name));
-        return [];
-    }
-    return LevelWorkers.Run(LevelWorkers.ThisProgram(), [command, .. options], names ?? Names(null), jobs);
-}
-
-static string DataFolder() => Path.Combine(Path.GetTempPath(), $"softfall-tool-{Environment.ProcessId}");
+static List<string[]> Work(string? only, int jobs, Func<(int Number, bool IsChallenge), string, string[]> playOne, IReadOnlyList<string>? names = null) =>
+    LevelThreads.Run(names ?? Names(only), jobs, playOne);
 
 static int Verify(int jobs, string? only)
 {
-    var rows = Work("verify", [], only, jobs, level =>
-    {
-        var r = LevelVerifier.Verify(DataFolder(), [level])[0];
-        Result(r.Name, r.Won ? "won" : "LOST", r.SettleSeconds, r.Clearance, r.ShapeDeviation, r.Problem ?? "");
-    });
-    if (only is not null) return 0;
+    var rows = Work(only, jobs, LevelRows.Verify);
     Console.WriteLine($"{"level",-14} {"result",-7} {"settle s",9} {"clearance",10} {"out of shape",13}  note");
     foreach (var r in rows) Console.WriteLine($"{r[0],-14} {r[1],-7} {r[2],9} {r[3],10} {r[4],13}  {r[5]}");
     var bad = rows.Count(r => !Fine(r));
@@ -109,12 +64,7 @@ static int Verify(int jobs, string? only)
 
 static int Fingerprint(int jobs, string? only)
 {
-    var rows = Work("fingerprint", [], only, jobs, level =>
-    {
-        var (hint, careless) = PoseFingerprint.Of(DataFolder(), level.Number, level.IsChallenge);
-        Result(Name(level.Number, level.IsChallenge), hint, careless);
-    });
-    if (only is not null) return 0;
+    var rows = Work(only, jobs, LevelRows.Fingerprint);
     foreach (var r in rows) Console.WriteLine($"{r[0],-14} {r[1]} {r[2]}");
     Console.WriteLine($"{rows.Count} levels");
     return 0;
@@ -122,21 +72,7 @@ static int Fingerprint(int jobs, string? only)
 
 static int Careless(int jobs, string? only, int replays)
 {
-    var rows = Work("careless", ["--replays", replays.ToString(CultureInfo.InvariantCulture)], only, jobs, level =>
-    {
-        var lost = 0;
-        var pieces = 0;
-        for (var seed = 1; seed <= replays; seed++)
-        {
-            using var host = new Softfall.Engine.HeadlessHost();
-            var (controller, player) = LevelVerifier.StartGame(host, DataFolder());
-            // Only a verdict counts: a pile that is never judged is no loss either.
-            if (CarelessPlay.Play(controller, player, level.Number, level.IsChallenge, seed) == Level.VictoryState.Lose) lost++;
-            pieces = controller.ActiveLevel!.WorldUI.PieceHolders.Count;
-        }
-        Result(Name(level.Number, level.IsChallenge), pieces, lost / (float)replays);
-    });
-    if (only is not null) return 0;
+    var rows = Work(only, jobs, (level, data) => LevelRows.Careless(level, data, replays));
     Console.WriteLine($"{"level",-14} {"pieces",6} {"careless lost",14}");
     foreach (var r in rows) Console.WriteLine($"{r[0],-14} {r[1],6} {r[2],14}");
     var won = rows.Count(r => int.Parse(r[1], CultureInfo.InvariantCulture) > 1 && float.Parse(r[2], CultureInfo.InvariantCulture) < LevelFairness.CARELESS_GOAL);
@@ -146,12 +82,7 @@ static int Careless(int jobs, string? only, int replays)
 
 static int Fairness(int jobs, string? only, int replays, string? readme)
 {
-    var rows = Work("fairness", ["--replays", replays.ToString(CultureInfo.InvariantCulture)], only, jobs, level =>
-    {
-        var f = LevelFairness.Measure(DataFolder(), level.Number, level.IsChallenge, replays);
-        Result(f.Name, f.Pieces, f.WonAtQuarter, f.WonAtTwoFifths, f.CarelessLost, f.MeetsGoals ? "yes" : "NO");
-    });
-    if (only is not null) return 0;
+    var rows = Work(only, jobs, (level, data) => LevelRows.Fairness(level, data, replays));
     var table = FairnessTable.Format(rows, replays);
     Console.Write(table);
     if (readme is not null) FairnessTable.WriteInto(readme, table);
@@ -165,14 +96,15 @@ static int Generate(int from, int to, int challenges, int attempts, int replays,
     var names = Enumerable.Range(from, Math.Max(0, to - from + 1)).Where(n => n != 1 && n != 2).Select(n => Name(n, false))
         .Concat(Enumerable.Range(1, challenges).Select(n => Name(n, true))).ToList();
     var levels = Path.Combine(ContentFolders.Shipped, LevelAsset.FOLDER);
-    var rows = Work("generate", ["--attempts", attempts.ToString(CultureInfo.InvariantCulture), "--replays", replays.ToString(CultureInfo.InvariantCulture)], only, jobs, level =>
+    // Each candidate is played in a content copy of its own, so the thread's data folder is not needed.
+    var rows = Work(only, jobs, (level, _) =>
     {
         var o = LevelAuthoring.Generate(level.Number, level.IsChallenge, levels, attempts, replays);
         var name = Name(level.Number, level.IsChallenge);
-        if (o is null) Result(name, "FAILED", "", "", "", "");
-        else Result(name, o.Seed, o.Fairness.Pieces, o.Fairness.WonAtQuarter, o.Fairness.WonAtTwoFifths, o.Fairness.CarelessLost);
-    }, names);
-    if (only is not null) return 0;
+        return o is null
+            ? LevelRows.Row(name, "FAILED", "", "", "", "")
+            : LevelRows.Row(name, o.Seed, o.Fairness.Pieces, o.Fairness.WonAtQuarter, o.Fairness.WonAtTwoFifths, o.Fairness.CarelessLost);
+    }, only is null ? names : null);
     Console.WriteLine($"{"level",-14} {"seed",9} {"pieces",6} {"±0.25",6} {"±0.4",6} {"careless",9}");
     foreach (var r in rows) Console.WriteLine($"{r[0],-14} {r[1],9} {r[2],6} {r[3],6} {r[4],6} {r[5],9}");
     var failed = rows.Count(r => r[1] == "FAILED");

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Softfall.Testing;
+using Softfall.Play;
 
 // Long runs of the reliability checks the test suite runs short:
 //   saves [KILLS] [LANES]   kill a saving child KILLS times (default 1000) and check every save

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Softfall.Engine;
 using Softfall.Engine.Input;
 using Softfall.Engine.Tweening;

@@ -1,13 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Softfall.Engine;
-using Softfall.Engine.Application;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Diagnostics;
-using Softfall.Engine.Input;
 using Softfall.Engine.Raylib;
-using Softfall.Engine.Raylib.Text;
-using Softfall.Engine.Raylib.UI;
 using Softfall.Engine.Rendering;
 using Softfall.Engine.Text;
 using Softfall.Engine.Tweening;

@@ -7,10 +7,9 @@ namespace Softfall.Engine.Application;
 /// <summary>What the game may ask about the running application and the device it runs on.</summary>
 public static class ApplicationInfo
 {
-    static readonly object s_Gate = new();
     static readonly Lazy<string> s_Version = new(() => VersionOf(Assembly.GetEntryAssembly() ?? typeof(ApplicationInfo).Assembly));
-    static string? s_LanguageOverride;
-    static SystemLanguage? s_SystemLanguage;
+    static string? s_ProgramLanguageOverride;
+    static GameIdentity s_Game = GameIdentity.Unnamed;
 
     /// <summary>The product version, such as "0.1.0", without any build metadata.</summary>
     public static string Version => s_Version.Value;
@@ -22,17 +21,29 @@ public static class ApplicationInfo
 
     public static string DataPath => DataFolder.Path;
 
-    /// <summary>The desktop program's --lang value; an unknown code is reported and ignored.</summary>
+    /// <summary>The game the host runs, handed over before anything asks for the data folder or a language.</summary>
+    public static GameIdentity Game
+    {
+        get => Volatile.Read(ref s_Game);
+        set => Volatile.Write(ref s_Game, value);
+    }
+
+    /// <summary>The desktop program's --lang value, given before its runtime starts: every runtime begins with it.</summary>
+    public static string? ProgramLanguageOverride
+    {
+        get => Volatile.Read(ref s_ProgramLanguageOverride);
+        set => Volatile.Write(ref s_ProgramLanguageOverride, value);
+    }
+
+    /// <summary>The current runtime's language asked for, begun as the program's; an unknown code is reported and ignored.</summary>
     public static string? LanguageOverride
     {
-        get { lock (s_Gate) return s_LanguageOverride; }
+        get => Kept.LanguageOverride;
         set
         {
-            lock (s_Gate)
-            {
-                s_LanguageOverride = value;
-                s_SystemLanguage = null;
-            }
+            var kept = Kept;
+            kept.LanguageOverride = value;
+            kept.SystemLanguage = null;
         }
     }
 
@@ -41,18 +52,18 @@ public static class ApplicationInfo
     {
         get
         {
-            lock (s_Gate)
-                return s_SystemLanguage ??= ResolveSystemLanguage();
+            var kept = Kept;
+            return kept.SystemLanguage ??= ResolveSystemLanguage(kept.LanguageOverride);
         }
     }
 
-    static SystemLanguage ResolveSystemLanguage()
+    static SystemLanguage ResolveSystemLanguage(string? languageOverride)
     {
-        if (s_LanguageOverride != null)
+        if (languageOverride != null)
         {
-            if (SystemLanguageResolver.FromCommandLine(s_LanguageOverride) is { } chosen)
+            if (SystemLanguageResolver.FromCommandLine(languageOverride, Game.LanguageNames) is { } chosen)
                 return chosen;
-            Log.Warning($"[Application] Unknown language \"{s_LanguageOverride}\"; using the device's language");
+            Log.Warning($"[Application] Unknown language \"{languageOverride}\"; using the device's language");
         }
         return SystemLanguageResolver.FromDevice(Environment.GetEnvironmentVariable, Platform, CultureInfo.CurrentUICulture);
     }
@@ -64,5 +75,13 @@ public static class ApplicationInfo
         if (!string.IsNullOrEmpty(informational))
             return informational.Split('+')[0];
         return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public string? LanguageOverride = ProgramLanguageOverride;
+        public SystemLanguage? SystemLanguage;
     }
 }

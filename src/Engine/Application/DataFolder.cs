@@ -5,14 +5,12 @@ namespace Softfall.Engine.Application;
 
 /// <summary>
 /// The per-user folder where the game keeps its preferences and log. Chosen once: an explicit
-/// override (the desktop program's --data-dir), else SOFTFALL_DATA_DIR, else the platform's
-/// usual place for application data.
+/// override (the desktop program's --data-dir), else the game's variable (see
+/// <see cref="GameIdentity.DataFolderVariable"/>), else the platform's usual place for application
+/// data, in a folder named after the game.
 /// </summary>
 public static class DataFolder
 {
-    public const string EnvironmentVariable = "SOFTFALL_DATA_DIR";
-    public const string FolderName = "Softfall";
-
     static readonly object s_Gate = new();
     static string? s_Override;
     static string? s_Path;
@@ -46,35 +44,36 @@ public static class DataFolder
     /// environment names no home at all. Empty values count as unset; a relative XDG_DATA_HOME
     /// is ignored, as the XDG convention requires.
     /// </summary>
-    public static string? Resolve(string? commandLineOverride, Func<string, string?> environment, HostPlatform platform)
+    public static string? Resolve(GameIdentity game, string? commandLineOverride, Func<string, string?> environment, HostPlatform platform)
     {
         if (!string.IsNullOrEmpty(commandLineOverride))
             return commandLineOverride;
-        if (Lookup(environment, EnvironmentVariable) is { } fromEnvironment)
+        if (Lookup(environment, game.DataFolderVariable) is { } fromEnvironment)
             return fromEnvironment;
+        var folderName = game.Name;
 
         switch (platform)
         {
             case HostPlatform.Windows:
-                return Lookup(environment, "APPDATA") is { } appData ? Join(platform, appData, FolderName) : null;
+                return Lookup(environment, "APPDATA") is { } appData ? Join(platform, appData, folderName) : null;
             case HostPlatform.MacOS:
                 return Lookup(environment, "HOME") is { } macHome
-                    ? Join(platform, macHome, "Library", "Application Support", FolderName)
+                    ? Join(platform, macHome, "Library", "Application Support", folderName)
                     : null;
             default:
                 if (Lookup(environment, "XDG_DATA_HOME") is { } xdg && xdg.StartsWith('/'))
-                    return Join(platform, xdg, FolderName);
-                return Lookup(environment, "HOME") is { } home ? Join(platform, home, ".local", "share", FolderName) : null;
+                    return Join(platform, xdg, folderName);
+                return Lookup(environment, "HOME") is { } home ? Join(platform, home, ".local", "share", folderName) : null;
         }
     }
 
     static string ResolveForThisProcess()
     {
-        var resolved = Resolve(s_Override, Environment.GetEnvironmentVariable, ApplicationInfo.Platform);
+        var resolved = Resolve(ApplicationInfo.Game, s_Override, Environment.GetEnvironmentVariable, ApplicationInfo.Platform);
         if (resolved != null)
             return IOPath.GetFullPath(resolved);
 
-        var fallback = PrivateFallback(IOPath.GetTempPath(), Environment.UserName);
+        var fallback = PrivateFallback(ApplicationInfo.Game.Name, IOPath.GetTempPath(), Environment.UserName);
         Log.Warning($"[DataFolder] No home folder is known; keeping data in {fallback}");
         return fallback;
     }
@@ -85,9 +84,9 @@ public static class DataFolder
     /// open to its owner alone, which only its owner can make it; otherwise a new folder of a
     /// unique name is made.
     /// </summary>
-    internal static string PrivateFallback(string tempRoot, string userName)
+    internal static string PrivateFallback(string folderName, string tempRoot, string userName)
     {
-        var path = IOPath.Combine(tempRoot, $"{FolderName}-{userName}");
+        var path = IOPath.Combine(tempRoot, $"{folderName}-{userName}");
         if (OperatingSystem.IsWindows())
             return path;
         const UnixFileMode ownerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
@@ -103,7 +102,7 @@ public static class DataFolder
         {
             // Taken by someone else: a folder of our own below.
         }
-        return Directory.CreateTempSubdirectory(FolderName + "-").FullName;
+        return Directory.CreateTempSubdirectory(folderName + "-").FullName;
     }
 
     /// <summary>Whether a new file can be made in the folder.</summary>

@@ -25,17 +25,6 @@ public static class SystemLanguageResolver
         ["zh"] = SystemLanguage.Chinese,
     };
 
-    // The three-letter names the game's own language table uses.
-    static readonly Dictionary<string, SystemLanguage> s_ByGameName = new(StringComparer.OrdinalIgnoreCase)
-    {
-        ["ENG"] = SystemLanguage.English,
-        ["FRA"] = SystemLanguage.French,
-        ["ITA"] = SystemLanguage.Italian,
-        ["SPA"] = SystemLanguage.Spanish,
-        ["GER"] = SystemLanguage.German,
-        ["CHI"] = SystemLanguage.Chinese,
-    };
-
     /// <summary>
     /// The language the device is set to: on Linux and macOS the first set locale variable of
     /// LC_ALL, LC_MESSAGES and LANG, otherwise (and on Windows always) the UI culture.
@@ -70,13 +59,16 @@ public static class SystemLanguageResolver
     }
 
     /// <summary>
-    /// The value of --lang: one of the game's language names (ENG, FRA, ...) or a locale
-    /// ("fr", "zh_TW"), in any case; null when it names no language.
+    /// The value of --lang: one of the game's own names of its languages (see <see cref="GameIdentity"/>),
+    /// in any case, or a locale ("fr", "zh_TW"); null when it names no language.
     /// </summary>
-    public static SystemLanguage? FromCommandLine(string code)
+    public static SystemLanguage? FromCommandLine(string code, IReadOnlyDictionary<string, SystemLanguage> gameNames)
     {
-        if (s_ByGameName.TryGetValue(code, out var language))
-            return language;
+        foreach (var (name, language) in gameNames)
+        {
+            if (string.Equals(name, code, StringComparison.OrdinalIgnoreCase))
+                return language;
+        }
         return FromLocale(code) is var fromLocale and not SystemLanguage.Unknown ? fromLocale : null;
     }
 

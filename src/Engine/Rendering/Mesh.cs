@@ -146,4 +146,20 @@ public sealed class Mesh
     }
 
     public override string ToString() => $"{Name} ({VertexCount} vertices, {IndexCount / 3} triangles)";
+
+    /// <summary>
+    /// Writes the two triangles of quad <paramref name="quad"/>, whose corners are vertices 4·quad to
+    /// 4·quad + 3 in turn round the quad, into its six places of <paramref name="triangles"/>.
+    /// </summary>
+    public static void WriteQuad(int[] triangles, int quad)
+    {
+        var v = 4 * quad;
+        var t = 6 * quad;
+        triangles[t] = v;
+        triangles[t + 1] = v + 1;
+        triangles[t + 2] = v + 2;
+        triangles[t + 3] = v;
+        triangles[t + 4] = v + 2;
+        triangles[t + 5] = v + 3;
+    }
 }

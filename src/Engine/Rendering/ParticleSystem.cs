@@ -217,13 +217,7 @@ public sealed class ParticleSystem : Renderer
             uvs[v + 1] = new Vector2(0f, 1f);
             uvs[v + 2] = new Vector2(1f, 1f);
             uvs[v + 3] = new Vector2(1f, 0f);
-            var t = 6 * i;
-            triangles[t] = v;
-            triangles[t + 1] = v + 1;
-            triangles[t + 2] = v + 2;
-            triangles[t + 3] = v;
-            triangles[t + 4] = v + 2;
-            triangles[t + 5] = v + 3;
+            Mesh.WriteQuad(triangles, i);
         }
         m_Mesh.Vertices = vertices;
         m_Mesh.Colors = colors;

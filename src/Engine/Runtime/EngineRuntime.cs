@@ -45,6 +45,29 @@ public sealed class EngineRuntime : IDisposable
     public static EngineRuntime Current =>
         t_Current ?? throw new InvalidOperationException("No engine runtime on this thread: create an EngineRuntime (or a host) first.");
 
+    /// <summary>The runtime of this thread, or null on a thread without one.</summary>
+    public static EngineRuntime? CurrentOrNull => t_Current;
+
+    /// <summary>
+    /// Makes this runtime current on the calling thread until the scope is disposed: for the threads a
+    /// runtime starts or calls back on (the advert SDK's, background work), so their statics and log
+    /// lines are this runtime's.
+    /// </summary>
+    public RuntimeScope Enter()
+    {
+        var previous = t_Current;
+        t_Current = this;
+        return new RuntimeScope(previous);
+    }
+
+    internal static void Restore(EngineRuntime? previous) => t_Current = previous;
+
+    /// <summary>The thread that made the runtime, its main thread: lines logged for the runtime on any thread are that thread's.</summary>
+    public int ThreadId { get; } = Environment.CurrentManagedThreadId;
+
+    /// <summary>Whether the runtime has been disposed: a callback for it is for a game that is gone.</summary>
+    public bool IsDisposed => Volatile.Read(ref m_Disposed);
+
     /// <summary>The scene that runs.</summary>
     public Scene ActiveScene { get; }
 
@@ -73,6 +96,9 @@ public sealed class EngineRuntime : IDisposable
     internal Xorshift128 Random { get; }
 
     public SingletonSlots Singletons { get; } = new();
+
+    /// <summary>Background work held until the window has shown this runtime's first frame.</summary>
+    public Application.HeldWork UntilFirstFrame { get; } = new();
 
     /// <summary>The store the game uses: set by the host, else opened in <see cref="Application.DataFolder.Path"/> on first use.</summary>
     public PreferenceStore Preferences
@@ -112,6 +138,7 @@ public sealed class EngineRuntime : IDisposable
             ActiveScene.DestroyAll();
             TemplateScene.AbandonAll();
             Tweens.Reset();
+            Singletons.DisposeAll();
             ShutdownAudio();
         }
         finally

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Softfall.Engine.Application;
 using Softfall.Engine.Diagnostics;
 

@@ -19,6 +19,13 @@ public static class RectTransformUtility
         return rect.ContainsWorldPoint(world);
     }
 
+    /// <summary>The middle of the rectangle in frame pixels: where a player taps a button.</summary>
+    public static Vector2 ScreenCentre(RectTransform rect)
+    {
+        var corners = rect.GetWorldCorners();
+        return WorldToScreenPoint(rect, (corners[0] + corners[2]) / 2f);
+    }
+
     /// <summary>A world point of a canvas in frame pixels.</summary>
     public static Vector2 WorldToScreenPoint(RectTransform rect, Vector3 world) =>
         rect.GetComponentInParent<Canvas>() is { } canvas ? canvas.WorldToScreen(new Vector2(world.X, world.Y)) : new Vector2(world.X, world.Y);

@@ -26,13 +26,13 @@ public class AdManager : ProtectedSingletonComponent<AdManager>
     [NonSerialized] DateTime m_LatestAdTimestamp;
     [NonSerialized] bool m_HoldsMuteLock;
 
-    static IAdProvider? s_ActiveAdProvider;
+    static IAdProvider? s_ActiveAdProvider { get => Kept.ActiveAdProvider; set => Kept.ActiveAdProvider = value; }
 
-    public static event Action<float>? OnBannerShow;
-    public static event Action? OnBannerHide;
+    public static event Action<float>? OnBannerShow { add => Handlers.OnBannerShow += value; remove => Handlers.OnBannerShow -= value; }
+    public static event Action? OnBannerHide { add => Handlers.OnBannerHide += value; remove => Handlers.OnBannerHide -= value; }
 
     /// <summary>The clock of the pacing rule; tests set their own.</summary>
-    public static TimeProvider Clock { get; set; } = TimeProvider.System;
+    public static TimeProvider Clock { get => Kept.Clock; set => Kept.Clock = value; }
 
     public static void InitializeAdProvider(IAdProvider adProvider)
     {
@@ -58,10 +58,10 @@ public class AdManager : ProtectedSingletonComponent<AdManager>
     }
 
     /// <summary>A banner of <paramref name="height"/> frame units shows along the bottom (from a provider or the publisher's SDK).</summary>
-    public static void BannerShown(float height) => OnBannerShow?.Invoke(height);
+    public static void BannerShown(float height) => Handlers.OnBannerShow?.Invoke(height);
 
     /// <summary>The bottom banner is gone.</summary>
-    public static void BannerHidden() => OnBannerHide?.Invoke();
+    public static void BannerHidden() => Handlers.OnBannerHide?.Invoke();
 
     public static void HideBanner()
     {
@@ -123,5 +123,23 @@ public class AdManager : ProtectedSingletonComponent<AdManager>
         if (!m_HoldsMuteLock) return;
         m_HoldsMuteLock = false;
         SoundEngine.RemoveMuteLock(AD_MUTE_LOCK);
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action<float>? OnBannerShow;
+        public Action? OnBannerHide;
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public IAdProvider? ActiveAdProvider;
+        public TimeProvider Clock = TimeProvider.System;
     }
 }

@@ -5,18 +5,5 @@ namespace Fernwork.Patterns;
 /// <summary>One instance of a plain class, made on first request and kept while the engine runs.</summary>
 public abstract class ProtectedSingleton<T> where T : class, new()
 {
-    protected static T _Instance
-    {
-        get
-        {
-            var slots = SingletonSlots.Current;
-            var instance = slots.Get<T>();
-            if (instance is null)
-            {
-                instance = new T();
-                slots.Set(instance);
-            }
-            return instance;
-        }
-    }
+    protected static T _Instance => SingletonSlots.Current.Of<T>();
 }

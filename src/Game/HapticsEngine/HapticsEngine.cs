@@ -9,9 +9,10 @@ namespace Fernwork.Haptics;
 public sealed class HapticsEngine : ProtectedSingleton<HapticsEngine>
 {
     bool _HapticsEnabled = true;
+    IHapticsService _Service = new DesktopHapticsService();
 
-    /// <summary>The platform's haptics; the desktop's reports no support.</summary>
-    public static IHapticsService Service { get; set; } = new DesktopHapticsService();
+    /// <summary>The platform's haptics, one per runtime; the desktop's reports no support.</summary>
+    public static IHapticsService Service { get => _Instance._Service; set => _Instance._Service = value; }
 
     public static bool HapticsEnabled => _Instance._HapticsEnabled && Service.SupportsHaptics;
 

@@ -1,3 +1,4 @@
+using Softfall.Engine;
 using System.Text;
 using System.Text.Unicode;
 using Fernwork.IO;
@@ -32,7 +33,7 @@ public sealed class LocalizationEngine : ProtectedSingletonComponent<Localizatio
     /// <summary>A line of the table longer than this is left out: no text of the game comes near it.</summary>
     public const int MAX_LINE_LENGTH = 4096;
 
-    public static event Action<Language>? OnLanguageChanged;
+    public static event Action<Language>? OnLanguageChanged { add => Handlers.OnLanguageChanged += value; remove => Handlers.OnLanguageChanged -= value; }
 
     readonly Dictionary<Language, bool> m_SupportsLanguage = [];
     CSVFileWithLineAndColumnHeaders? m_ParsedCSV;
@@ -144,7 +145,7 @@ public sealed class LocalizationEngine : ProtectedSingletonComponent<Localizatio
     {
         // The forced language is taken as it is, so a missing column shows up as LOC_ERROR texts.
         m_ActiveLanguage = ForceDebugLanguage ? DebugLanguage : LanguageForDevice();
-        OnLanguageChanged?.Invoke(m_ActiveLanguage);
+        Handlers.OnLanguageChanged?.Invoke(m_ActiveLanguage);
         Log.Info($"[Localization] Active Language is {m_ActiveLanguage}");
     }
 
@@ -201,5 +202,13 @@ public sealed class LocalizationEngine : ProtectedSingletonComponent<Localizatio
             problems.Add("it holds bytes that are not UTF-8");
         using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action<Language>? OnLanguageChanged;
     }
 }

@@ -1,5 +1,3 @@
-using Softfall.Engine.Audio;
-
 namespace brackenfold.KLO.Audio;
 
 /// <summary>

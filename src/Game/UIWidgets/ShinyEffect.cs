@@ -13,7 +13,6 @@ namespace Fernwork.UIWidgets;
 /// </summary>
 public sealed class ShinyEffect : Component
 {
-    static int s_NextNumber;
 
     public event Action? OnFinished;
 
@@ -31,7 +30,7 @@ public sealed class ShinyEffect : Component
     [NonSerialized] bool m_HasTriggered;
     [NonSerialized] bool m_Sweeping;
     [NonSerialized] float m_SweepTime;
-    [NonSerialized] readonly int m_Number = Interlocked.Increment(ref s_NextNumber);
+    [NonSerialized] readonly int m_Number = Interlocked.Increment(ref Kept.NextNumber);
     /// <summary>The glint, made when the effect is created.</summary>
     public RectTransform? Glint => m_EffectObject?.Transform as RectTransform;
 
@@ -93,5 +92,13 @@ public sealed class ShinyEffect : Component
             OnFinished?.Invoke();
         }
         if (played >= m_Duration - 1e-6f) UpdateShiny();
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public int NextNumber;
     }
 }

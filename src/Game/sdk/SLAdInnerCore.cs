@@ -21,41 +21,35 @@ public sealed class SLAdInnerCore : SingletonComponent<SLAdInnerCore>
     /// <summary>The height of the SDK's native banner along the frame's foot, in frame units.</summary>
     public const float NATIVE_BANNER_HEIGHT = Desktop.StripOverlay.HEIGHT;
 
-    static int s_IsFromRv;
-    static int s_SplashShow;
-    static int s_BannerShow;
-    static string? s_ChannelName;
-
     Action? m_CompletedAction;
     int m_BannerLoaded;
-    bool m_Registered;
 
     /// <summary>A rewarded video has started since the flag was last cleared.</summary>
     public static bool IS_FROM_RV
     {
-        get => Volatile.Read(ref s_IsFromRv) != 0;
-        set => Volatile.Write(ref s_IsFromRv, value ? 1 : 0);
+        get => Volatile.Read(ref Kept.IsFromRv) != 0;
+        set => Volatile.Write(ref Kept.IsFromRv, value ? 1 : 0);
     }
 
     /// <summary>The SDK's splash screen has ended.</summary>
     public static bool splash_show
     {
-        get => Volatile.Read(ref s_SplashShow) != 0;
-        set => Volatile.Write(ref s_SplashShow, value ? 1 : 0);
+        get => Volatile.Read(ref Kept.SplashShow) != 0;
+        set => Volatile.Write(ref Kept.SplashShow, value ? 1 : 0);
     }
 
     /// <summary>The native banner is on screen.</summary>
     public static bool banner_show
     {
-        get => Volatile.Read(ref s_BannerShow) != 0;
-        set => Volatile.Write(ref s_BannerShow, value ? 1 : 0);
+        get => Volatile.Read(ref Kept.BannerShow) != 0;
+        set => Volatile.Write(ref Kept.BannerShow, value ? 1 : 0);
     }
 
     /// <summary>The store channel the SDK reported when it started; null until then.</summary>
     public static string? channel_name
     {
-        get => Volatile.Read(ref s_ChannelName);
-        set => Volatile.Write(ref s_ChannelName, value);
+        get => Volatile.Read(ref Kept.ChannelName);
+        set => Volatile.Write(ref Kept.ChannelName, value);
     }
 
     /// <summary>The reward of the rewarded video in progress; it runs, once, when the SDK reports the reward earned.</summary>
@@ -70,18 +64,6 @@ public sealed class SLAdInnerCore : SingletonComponent<SLAdInnerCore>
     {
         get => Volatile.Read(ref m_BannerLoaded) != 0;
         set => Volatile.Write(ref m_BannerLoaded, value ? 1 : 0);
-    }
-
-    protected override void AwakeValidly() => m_Registered = true;
-
-    // The flags describe the run of the SDK this object started; a fresh game starts from none.
-    protected override void OnDestroy()
-    {
-        if (!m_Registered) return;
-        IS_FROM_RV = false;
-        splash_show = false;
-        banner_show = false;
-        channel_name = null;
     }
 
     public void Initialize() => initCinderSDK();
@@ -104,8 +86,8 @@ public sealed class SLAdInnerCore : SingletonComponent<SLAdInnerCore>
     void OnSdkInitSuccess(string channel, string thirdAppId, string thirdAppKey, string splashId, string bannerId, string nativeId,
         string interstitialId, string rewardId, string umengAppKey, string reyunAppKey, string faxingAppId)
     {
-        // Here and in every handler below: an answer to a game that has since been torn down (tests and
-        // tools start afresh in one process) must not touch the flags or the SDK of the game after it.
+        // Here and in every handler below: an answer that arrives after this object was destroyed must
+        // not touch the SDK. (An answer for a runtime that has gone is dropped before it gets here.)
         if (!IsAlive(this)) return;
         channel_name = channel;
 
@@ -182,5 +164,17 @@ public sealed class SLAdInnerCore : SingletonComponent<SLAdInnerCore>
     {
         yield return WaitFor.SecondsRealtime(SECOND_NATIVE_DELAY);
         SdkAdBridge.loadNative(NATIVE_SLOT_MENU, -1, Screen.Width, 80.0, 0, 280, 15, 15, listener);
+    }
+
+    // Kept per runtime: a fresh game starts from none, and the SDK's threads call back with the
+    // runtime that made the listeners current, so they set that game's flags.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public int IsFromRv;
+        public int SplashShow;
+        public int BannerShow;
+        public string? ChannelName;
     }
 }

@@ -12,9 +12,7 @@ namespace SLGamesSdkTools;
 public sealed class SLLoomComponent : Component
 {
     public static readonly int maxThreads = 8;
-    static int numThreads;
-    static SLLoomComponent? _current;
-    static bool initialized;
+    static bool initialized { get => Kept.Initialized; set => Kept.Initialized = value; }
 
     readonly List<Action> _actions = [];
     readonly List<DelayedQueueItem> _delayed = [];
@@ -25,7 +23,7 @@ public sealed class SLLoomComponent : Component
     double m_Now;
 
     /// <summary>Worker actions of <see cref="RunAsync"/> running now.</summary>
-    public static int RunningThreads => Volatile.Read(ref numThreads);
+    public static int RunningThreads => Volatile.Read(ref Kept.NumThreads);
 
     /// <summary>The registered dispatcher, made first if need be (so main thread only); none only while the game quits.</summary>
     public static SLLoomComponent? Current
@@ -33,14 +31,14 @@ public sealed class SLLoomComponent : Component
         get
         {
             Initialize();
-            return Volatile.Read(ref _current);
+            return Volatile.Read(ref Kept.Current);
         }
     }
 
     /// <summary>Makes the dispatcher, on an object that survives scene loads, if there is none. Main thread only: the start-up calls it before the SDK can call back.</summary>
     public static void Initialize()
     {
-        if (initialized && EngineObject.IsAlive(Volatile.Read(ref _current)) || ApplicationLifetime.IsQuitting) return;
+        if (initialized && EngineObject.IsAlive(Volatile.Read(ref Kept.Current)) || ApplicationLifetime.IsQuitting) return;
         var go = new GameObject("SLLoomComponent");
         EngineObject.DontDestroyOnLoad(go);
         go.AddComponent<SLLoomComponent>();
@@ -56,7 +54,7 @@ public sealed class SLLoomComponent : Component
     /// </summary>
     public static void QueueOnMainThread(Action action, float time)
     {
-        var current = Volatile.Read(ref _current);
+        var current = Volatile.Read(ref Kept.Current);
         if (current is null || !EngineObject.IsAlive(current))
         {
             Log.Warning("[SLLoomComponent] No dispatcher is running; an action for the main thread is dropped.");
@@ -72,16 +70,21 @@ public sealed class SLLoomComponent : Component
         }
     }
 
-    /// <summary>Runs the action on a worker thread of the pool, waiting while <see cref="maxThreads"/> are busy; its failures are swallowed.</summary>
+    /// <summary>
+    /// Runs the action on a worker thread of the pool, with this runtime current there, waiting while
+    /// <see cref="maxThreads"/> are busy; its failures are swallowed.
+    /// </summary>
     public static void RunAsync(Action a)
     {
-        while (Volatile.Read(ref numThreads) >= maxThreads) Thread.Sleep(1);
-        Interlocked.Increment(ref numThreads);
-        ThreadPool.QueueUserWorkItem(static action =>
+        var kept = Kept;
+        while (Volatile.Read(ref kept.NumThreads) >= maxThreads) Thread.Sleep(1);
+        Interlocked.Increment(ref kept.NumThreads);
+        ThreadPool.QueueUserWorkItem(static work =>
         {
             try
             {
-                action();
+                using var scope = work.Runtime.Enter();
+                work.Action();
             }
             catch
             {
@@ -89,21 +92,21 @@ public sealed class SLLoomComponent : Component
             }
             finally
             {
-                Interlocked.Decrement(ref numThreads);
+                Interlocked.Decrement(ref work.Kept.NumThreads);
             }
-        }, a, preferLocal: false);
+        }, (Action: a, Kept: kept, Runtime: EngineRuntime.Current), preferLocal: false);
     }
 
     protected override void Awake()
     {
         Volatile.Write(ref m_Now, Time.NowPrecise);
-        Volatile.Write(ref _current, this);
+        Volatile.Write(ref Kept.Current, this);
         initialized = true;
     }
 
     protected override void OnDestroy()
     {
-        if (Interlocked.CompareExchange(ref _current, null, this) == this) initialized = false;
+        if (Interlocked.CompareExchange(ref Kept.Current, null, this) == this) initialized = false;
     }
 
     protected override void Update()
@@ -145,5 +148,15 @@ public sealed class SLLoomComponent : Component
         {
             Log.Error($"[SLLoomComponent] An action queued for the main thread failed: {e}");
         }
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public int NumThreads;
+        public SLLoomComponent? Current;
+        public bool Initialized;
     }
 }

@@ -1,3 +1,4 @@
+using Softfall.Engine;
 using System.Globalization;
 using System.Reflection;
 using Softfall.Engine.Diagnostics;
@@ -17,9 +18,9 @@ public static class SdkAdBridge
         typeof(SdkAdBridge).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "PublisherSdkBridgeClass")?.Value
         ?? "com.skylantern.impl.SlAdBridge";
 
-    static readonly object s_Gate = new();
-    static BridgeObject? s_Manager;
-    static string? s_ManagerFailure;
+    static object s_Gate => Kept.Gate;
+    static BridgeObject? s_Manager { get => Kept.Manager; set => Kept.Manager = value; }
+    static string? s_ManagerFailure { get => Kept.ManagerFailure; set => Kept.ManagerFailure = value; }
 
     /// <summary>The SDK's bridge object, made on first use and kept; null when it could not be made.</summary>
     internal static BridgeObject? manager
@@ -31,20 +32,6 @@ public static class SdkAdBridge
                 if (s_Manager is null && s_ManagerFailure is null) Connect();
                 return s_Manager;
             }
-        }
-    }
-
-    /// <summary>
-    /// Lets go of the SDK's object and makes a new one at the next call: for tests and tools that start
-    /// a fresh game in the same process.
-    /// </summary>
-    public static void Reconnect()
-    {
-        lock (s_Gate)
-        {
-            (s_Manager?.Instance as IDisposable)?.Dispose();
-            s_Manager = null;
-            s_ManagerFailure = null;
         }
     }
 
@@ -176,4 +163,24 @@ public static class SdkAdBridge
 
     static BridgeObject Required(string method) =>
         manager ?? throw new BridgeException($"There is no {BRIDGE_CLASS} to call {method} on: {s_ManagerFailure}");
+
+    // Kept per runtime: a fresh runtime connects afresh, and the SDK's object (its threads and
+    // overlays) goes with the runtime that made it.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime : IDisposable
+    {
+        public readonly object Gate = new();
+        public BridgeObject? Manager;
+        public string? ManagerFailure;
+
+        public void Dispose()
+        {
+            lock (Gate)
+            {
+                (Manager?.Instance as IDisposable)?.Dispose();
+                Manager = null;
+            }
+        }
+    }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using System.Text.Json;
 using brackenfold.KLO.Data;
-using Softfall.Engine;
 using Softfall.Engine.Assets;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Content.Tests.Levels;

@@ -1,6 +1,5 @@
 using Softfall.Testing;
 using brackenfold.KLO.Data;
-using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Diagnostics;
 
@@ -133,15 +132,5 @@ public sealed class PieceCatalogueTests : HeadlessFixture
         var (width, height) = (cells.Max(c => c.X) + 1, cells.Max(c => c.Y) + 1);
         return string.Join("\n", Enumerable.Range(0, height).Reverse()
             .Select(y => new string(Enumerable.Range(0, width).Select(x => cells.Contains((x, y)) ? '#' : '.').ToArray())));
-    }
-
-    static string FindContentRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Softfall.slnx")))
-                return Path.Combine(dir.FullName, "content");
-        }
-        throw new DirectoryNotFoundException("The repository's content folder was not found.");
     }
 }

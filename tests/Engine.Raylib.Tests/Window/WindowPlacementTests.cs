@@ -1,4 +1,3 @@
-using Softfall.Engine.Raylib;
 using Softfall.Engine.Storage;
 using Softfall.Testing;
 

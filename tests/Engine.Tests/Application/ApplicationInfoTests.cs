@@ -11,7 +11,7 @@ public sealed class ApplicationInfoTests
     [InlineData("1.2.0-beta.1+8f2c1a9d", "9.9.9", "1.2.0-beta.1")]
     [InlineData("2.0.0", "9.9.9", "2.0.0")]
     [InlineData(null, "3.4.5.6", "3.4.5")]
-    public void VersionIsTheInformationalVersionWithoutBuildMetadata(string? informational, string assemblyVersion, string expected)
+    public void Version_is_the_informational_version_without_build_metadata(string? informational, string assemblyVersion, string expected)
     {
         var assembly = AssemblyBuilder.DefineDynamicAssembly(
             new AssemblyName("VersionProbe") { Version = Version.Parse(assemblyVersion) }, AssemblyBuilderAccess.Run);

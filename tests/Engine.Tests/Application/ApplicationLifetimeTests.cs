@@ -11,7 +11,7 @@ public sealed class ApplicationLifetimeTests : HeadlessFixture
     protected override void OnDisposing() => ApplicationLifetime.Reset();
 
     [Fact]
-    public void QuitOnlyRequestsAndTheHostsNotificationTellsListenersOnce()
+    public void Quit_only_requests_and_the_hosts_notification_tells_listeners_once()
     {
         var told = 0;
         ApplicationLifetime.Quitting += () => told++;
@@ -28,7 +28,7 @@ public sealed class ApplicationLifetimeTests : HeadlessFixture
     }
 
     [Fact]
-    public void AFailingListenerIsLoggedAndTheOthersAreStillTold()
+    public void A_failing_listener_is_logged_and_the_others_are_still_told()
     {
         ExpectError("[Application] A quitting listener failed");
         var log = Logged;

@@ -1,7 +1,6 @@
 using Softfall.Testing;
 using System.Globalization;
 using Softfall.Engine.Diagnostics;
-using Softfall.Engine.Tests.Storage;
 
 namespace Softfall.Engine.Tests.Application;
 
@@ -15,7 +14,7 @@ public sealed class FileLogSinkTests : HeadlessFixture
     protected override void OnDisposing() => m_Folder.Dispose();
 
     [Fact]
-    public void LinesReachTheFileAtOnceAndThePreviousRunIsKept()
+    public void Lines_reach_the_file_at_once_and_the_previous_run_is_kept()
     {
         ExpectError("and fails");
         using (new FileLogSink(m_Folder.Path))
@@ -49,7 +48,7 @@ public sealed class FileLogSinkTests : HeadlessFixture
     }
 
     [Fact]
-    public void StampsAreUtcTimeWhateverTheRegionalSettings()
+    public void Stamps_are_utc_time_whatever_the_regional_settings()
     {
         string line;
         using (var sink = new FileLogSink(m_Folder.Path))
@@ -66,7 +65,7 @@ public sealed class FileLogSinkTests : HeadlessFixture
     }
 
     [Fact]
-    public void AnUnwritableFolderCostsOneWarningAndNothingElse()
+    public void An_unwritable_folder_costs_one_warning_and_nothing_else()
     {
         var log = Logged;
         File.WriteAllText(m_Folder.File("a-file"), "");

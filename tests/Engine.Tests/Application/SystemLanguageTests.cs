@@ -7,6 +7,17 @@ namespace Softfall.Engine.Tests.Application;
 
 public sealed class SystemLanguageTests : HeadlessFixture
 {
+    // A game's own names of its languages, as a host hands them over.
+    static readonly Dictionary<string, SystemLanguage> s_GameNames = new()
+    {
+        ["ENG"] = SystemLanguage.English,
+        ["FRA"] = SystemLanguage.French,
+        ["ITA"] = SystemLanguage.Italian,
+        ["SPA"] = SystemLanguage.Spanish,
+        ["GER"] = SystemLanguage.German,
+        ["CHI"] = SystemLanguage.Chinese,
+    };
+
     [Theory]
     [InlineData("fr_FR.UTF-8", SystemLanguage.French)]
     [InlineData("de_DE@euro", SystemLanguage.German)]
@@ -27,7 +38,7 @@ public sealed class SystemLanguageTests : HeadlessFixture
     [InlineData("zh", SystemLanguage.Chinese)]
     [InlineData("xx_YY.UTF-8", SystemLanguage.Unknown)]
     [InlineData("", SystemLanguage.Unknown)]
-    public void LocaleNamesMapToLanguages(string locale, SystemLanguage expected) =>
+    public void Locale_names_map_to_languages(string locale, SystemLanguage expected) =>
         Assert.Equal(expected, SystemLanguageResolver.FromLocale(locale));
 
     [Theory]
@@ -39,7 +50,7 @@ public sealed class SystemLanguageTests : HeadlessFixture
     [InlineData(null, null, null, HostPlatform.Linux, "zh-Hant-TW", SystemLanguage.ChineseTraditional)]
     [InlineData(null, null, null, HostPlatform.Linux, "", SystemLanguage.English)]
     [InlineData("fr_FR.UTF-8", null, "fr_FR.UTF-8", HostPlatform.Windows, "de-DE", SystemLanguage.German)]
-    public void DeviceLanguageComesFromTheLocaleVariablesThenTheUiCulture(
+    public void Device_language_comes_from_the_locale_variables_then_the_ui_culture(
         string? lcAll, string? lcMessages, string? lang, HostPlatform platform, string culture, SystemLanguage expected)
     {
         var variables = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
@@ -61,21 +72,21 @@ public sealed class SystemLanguageTests : HeadlessFixture
     [InlineData("zh_TW", SystemLanguage.ChineseTraditional)]
     [InlineData("klingon", null)]
     [InlineData("", null)]
-    public void CommandLineCodesMapToLanguages(string code, SystemLanguage? expected) =>
-        Assert.Equal(expected, SystemLanguageResolver.FromCommandLine(code));
+    public void Command_line_codes_map_to_languages(string code, SystemLanguage? expected) =>
+        Assert.Equal(expected, SystemLanguageResolver.FromCommandLine(code, s_GameNames));
 
     [Fact]
-    public void TheOverrideWinsAndAnUnknownOneFallsBackToTheDevice()
+    public void The_override_wins_and_an_unknown_one_falls_back_to_the_device()
     {
         var log = Logged;
         try
         {
             ApplicationInfo.LanguageOverride = null;
             var device = ApplicationInfo.SystemLanguage;
-            var other = device == SystemLanguage.Italian ? "FRA" : "ITA";
+            var other = device == SystemLanguage.Italian ? "fr" : "it";
 
             ApplicationInfo.LanguageOverride = other;
-            Assert.Equal(SystemLanguageResolver.FromCommandLine(other), ApplicationInfo.SystemLanguage);
+            Assert.Equal(SystemLanguageResolver.FromLocale(other), ApplicationInfo.SystemLanguage);
 
             ApplicationInfo.LanguageOverride = "klingon";
             Assert.Equal(device, ApplicationInfo.SystemLanguage);

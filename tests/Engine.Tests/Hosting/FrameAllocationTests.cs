@@ -1,7 +1,6 @@
 using Softfall.Testing;
 using System.Collections;
 using Softfall.Engine.Tweening;
-using SceneOf = Softfall.Engine.Scene;
 
 namespace Softfall.Engine.Tests.Hosting;
 

@@ -15,7 +15,7 @@ public sealed class CameraConversionTests : HeadlessFixture
     [InlineData(0f, 0f, 5f, 540f, 1920f, 0f, 5f)]
     [InlineData(0f, 0f, 5f, 0f, 0f, -2.8125f, -5f)]
     [InlineData(2f, 10f, 12f, 1080f, 960f, 8.75f, 10f)]
-    public void ScreenToWorldAndBack(float cameraX, float cameraY, float size, float screenX, float screenY, float worldX, float worldY)
+    public void Screen_to_world_and_back(float cameraX, float cameraY, float size, float screenX, float screenY, float worldX, float worldY)
     {
         var go = new GameObject("Camera");
         go.Transform.Position = new Vector3(cameraX, cameraY, -10f);

@@ -38,7 +38,7 @@ public sealed class EventSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void TheObjectPressedKeepsGettingDragsAndTheUpWhereverThePointerGoes()
+    public void The_object_pressed_keeps_getting_drags_and_the_up_wherever_the_pointer_goes()
     {
         var piece = Target("Piece", Vector2.Zero);
 
@@ -53,7 +53,7 @@ public sealed class EventSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void AMoveWithinTheThresholdIsNoDrag()
+    public void A_move_within_the_threshold_is_no_drag()
     {
         Target("Button", Vector2.Zero);
 
@@ -69,7 +69,7 @@ public sealed class EventSystemTests : HeadlessFixture
     [InlineData(0f, new[] { "A.Down", "A.Up", "A.Click" })]
     [InlineData(3f, new[] { "A.Down", "A.Up" })]
     [InlineData(1.5f, new[] { "A.Down", "A.Up" })]
-    public void AClickNeedsTheUpOverTheObjectThatGotTheDown(float releaseX, string[] expected)
+    public void A_click_needs_the_up_over_the_object_that_got_the_down(float releaseX, string[] expected)
     {
         Target("A", Vector2.Zero);
         Target("B", new Vector2(1.5f, 0f)).GetComponent<BoxCollider2D>()!.Offset = new Vector2(0.25f, 0f);
@@ -82,7 +82,7 @@ public sealed class EventSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void ThePressGoesToTheTopmostTargetAndHandlersAreFoundUpTheParents()
+    public void The_press_goes_to_the_topmost_target_and_handlers_are_found_up_the_parents()
     {
         Target("Back", Vector2.Zero, z: 0f);
         var front = Target("Front", new Vector2(0.3f, 0f), z: -1f, trigger: true);
@@ -102,7 +102,7 @@ public sealed class EventSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void RaycastersWithAHigherSortOrderComeFirst()
+    public void Raycasters_with_a_higher_sort_order_come_first()
     {
         Target("World", Vector2.Zero);
         var canvas = new GameObject("Canvas");
@@ -115,7 +115,7 @@ public sealed class EventSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void ADragTakenOverByAScrollViewCancelsTheButtonsClick()
+    public void A_drag_taken_over_by_a_scroll_view_cancels_the_buttons_click()
     {
         var scroll = new GameObject("Scroll");
         scroll.AddComponent<BoxCollider2D>().Size = new Vector2(6f, 2f);
@@ -138,7 +138,7 @@ public sealed class EventSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void WhileInputIsOffNewPressesReachNothingButAHeldOneFinishes()
+    public void While_input_is_off_new_presses_reach_nothing_but_a_held_one_finishes()
     {
         Target("Piece", Vector2.Zero);
 
@@ -160,7 +160,7 @@ public sealed class EventSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void APieceDraggedByThePointerCarriesItsKinematicBlocks()
+    public void A_piece_dragged_by_the_pointer_carries_its_kinematic_blocks()
     {
         var piece = new GameObject("Piece");
         var block = new GameObject("Block");

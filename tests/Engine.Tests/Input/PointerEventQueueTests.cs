@@ -1,5 +1,4 @@
 using System.Numerics;
-using Softfall.Engine.Input;
 using Softfall.Engine.Physics;
 using Softfall.Engine.Rendering;
 using Softfall.Testing;

@@ -9,7 +9,7 @@ public sealed class BodyTransformTests : HeadlessFixture
     public BodyTransformTests() : base(Time.FixedDelta) { }
 
     [Fact]
-    public void AKinematicChildFollowsItsDraggedParent()
+    public void A_kinematic_child_follows_its_dragged_parent()
     {
         var host = Host;
         var parent = new GameObject("Dragged");
@@ -33,7 +33,7 @@ public sealed class BodyTransformTests : HeadlessFixture
     }
 
     [Fact]
-    public void ADynamicBodyMovesItsTransformAndCodeCanMoveItBack()
+    public void A_dynamic_body_moves_its_transform_and_code_can_move_it_back()
     {
         var host = Host;
         var body = Bodies.Block(new Vector2(0f, 10f));
@@ -60,7 +60,7 @@ public sealed class BodyTransformTests : HeadlessFixture
     [InlineData(2f, 2f, true)]
     [InlineData(-2f, 2f, true)]
     [InlineData(2f, 0.5f, false)]
-    public void ShapesFollowTheLossyScale(float scaleX, float scaleY, bool hitsOuterPoint)
+    public void Shapes_follow_the_lossy_scale(float scaleX, float scaleY, bool hitsOuterPoint)
     {
         var host = Host;
         var parent = new GameObject("Scaled");
@@ -76,7 +76,7 @@ public sealed class BodyTransformTests : HeadlessFixture
     }
 
     [Fact]
-    public void CollidersExistOnlyWhileTheirObjectIsActiveAndTheyAreEnabled()
+    public void Colliders_exist_only_while_their_object_is_active_and_they_are_enabled()
     {
         var host = Host;
         var root = new GameObject("Level");
@@ -100,7 +100,7 @@ public sealed class BodyTransformTests : HeadlessFixture
     }
 
     [Fact]
-    public void AColliderAddedBeforeItsBodyJoinsTheBodyAndLeavesItWhenTheBodyGoes()
+    public void A_collider_added_before_its_body_joins_the_body_and_leaves_it_when_the_body_goes()
     {
         var host = Host;
         var go = new GameObject("Block");
@@ -125,7 +125,7 @@ public sealed class BodyTransformTests : HeadlessFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheLayerMatrixDecidesWhatCollides(bool ignore)
+    public void The_layer_matrix_decides_what_collides(bool ignore)
     {
         var host = Host;
         Bodies.Box(new Vector2(0f, -0.5f), new Vector2(10f, 1f), layer: 3);
@@ -140,7 +140,7 @@ public sealed class BodyTransformTests : HeadlessFixture
     }
 
     [Fact]
-    public void MassStaysWhatWasSetWhateverTheShape()
+    public void Mass_stays_what_was_set_whatever_the_shape()
     {
         Physics2D.Gravity = Vector2.Zero;
         var host = Host;

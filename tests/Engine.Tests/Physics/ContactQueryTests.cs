@@ -36,7 +36,7 @@ public sealed class ContactQueryTests : HeadlessFixture
     [InlineData("Floor", false, 1 << PieceLayer, 1)]
     [InlineData("Floor", false, (1 << PieceLayer) | (1 << OtherLayer), 2)]
     [InlineData("Floor", false, 1 << OtherLayer, 1)]
-    public void ContactsCountTouchingAndOverlappingCollidersOfTheMaskedLayersOnce(string collider, bool useTriggers, int mask, int expected)
+    public void Contacts_count_touching_and_overlapping_colliders_of_the_masked_layers_once(string collider, bool useTriggers, int mask, int expected)
     {
         var (floor, line) = RestingScene();
         var filter = new ContactFilter2D { UseTriggers = useTriggers };
@@ -50,7 +50,7 @@ public sealed class ContactQueryTests : HeadlessFixture
     }
 
     [Fact]
-    public void AOneSlotBufferTakesOneContact()
+    public void A_one_slot_buffer_takes_one_contact()
     {
         var (floor, _) = RestingScene();
 
@@ -64,7 +64,7 @@ public sealed class ContactQueryTests : HeadlessFixture
     [InlineData(0.99f, 0f, 0f, 1f, true)]
     [InlineData(0f, 1.455f, 0f, 1.9f, false)]  // a key cell 5 mm above a block's top
     [InlineData(0f, 1.445f, 0f, 1.9f, true)]
-    public void OverlapBoxTestsTheExactShapes(float x, float y, float angle, float size, bool expected)
+    public void Overlap_box_tests_the_exact_shapes(float x, float y, float angle, float size, bool expected)
     {
         var wall = Bodies.Box(Vector2.Zero, Vector2.One, name: "Wall");
 
@@ -74,7 +74,7 @@ public sealed class ContactQueryTests : HeadlessFixture
     }
 
     [Fact]
-    public void OverlapBoxSkipsLayersOutsideTheMask()
+    public void Overlap_box_skips_layers_outside_the_mask()
     {
         Bodies.Box(Vector2.Zero, Vector2.One, layer: OtherLayer);
 
@@ -83,7 +83,7 @@ public sealed class ContactQueryTests : HeadlessFixture
     }
 
     [Fact]
-    public void OverlapPointFindsTriggersAndPrefersTheColliderNearestTheCamera()
+    public void Overlap_point_finds_triggers_and_prefers_the_collider_nearest_the_camera()
     {
         var back = Bodies.Box(Vector2.Zero, new Vector2(2f, 2f), z: 0.5f, name: "Back");
         var front = Bodies.Box(new Vector2(0.5f, 0f), new Vector2(2f, 2f), trigger: true, layer: OtherLayer, z: -1f, name: "Front");

@@ -32,7 +32,7 @@ public sealed class PolygonColliderTests : HeadlessFixture
 
     [Theory]
     [MemberData(nameof(Outlines))]
-    public void AConcaveOutlineIsFilledExactly(string outline, Vector2[] path)
+    public void A_concave_outline_is_filled_exactly(string outline, Vector2[] path)
     {
         var collider = Polygon(path);
 
@@ -45,7 +45,7 @@ public sealed class PolygonColliderTests : HeadlessFixture
     }
 
     [Fact]
-    public void AnOutlineWithManyCornersIsSplitIntoPiecesTheLibraryTakes()
+    public void An_outline_with_many_corners_is_split_into_pieces_the_library_takes()
     {
         var circle = new Vector2[24];
         for (var i = 0; i < circle.Length; i++)
@@ -61,7 +61,7 @@ public sealed class PolygonColliderTests : HeadlessFixture
     }
 
     [Fact]
-    public void PathsCanBeSetAtRunTime()
+    public void Paths_can_be_set_at_run_time()
     {
         var host = Host;
         var floor = Polygon(U);
@@ -82,7 +82,7 @@ public sealed class PolygonColliderTests : HeadlessFixture
     [InlineData("crossing")]
     [InlineData("two points")]
     [InlineData("no path 5")]
-    public void BadPathsAreLeftOutWithAWarning(string bad)
+    public void Bad_paths_are_left_out_with_a_warning(string bad)
     {
         var collider = Polygon(Square);
         collider.PathCount = 2;

@@ -14,7 +14,7 @@ public sealed class SpringJointTests : HeadlessFixture
     [InlineData(0f, 0.3f)]
     [InlineData(0.25f, -0.2f)]
     [InlineData(0.004f, 0.002f)]
-    public void APulledPairComesBackToItsOffsetAndRests(float dx, float dy)
+    public void A_pulled_pair_comes_back_to_its_offset_and_rests(float dx, float dy)
     {
         Physics2D.Gravity = Vector2.Zero;
         var host = Host;
@@ -36,7 +36,7 @@ public sealed class SpringJointTests : HeadlessFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ASpunBlockIsTurnedBackToItsNeighbourOnlyWhenTheSpringKeepsTheirRelativeAngle(bool keepAngle)
+    public void A_spun_block_is_turned_back_to_its_neighbour_only_when_the_spring_keeps_their_relative_angle(bool keepAngle)
     {
         Physics2D.Gravity = Vector2.Zero;
         var host = Host;
@@ -59,7 +59,7 @@ public sealed class SpringJointTests : HeadlessFixture
     }
 
     [Fact]
-    public void ASquarePieceLandingOnACornerKeepsItsShapeAndFallsAsleep()
+    public void A_square_piece_landing_on_a_corner_keeps_its_shape_and_falls_asleep()
     {
         var host = Host;
         Bodies.Box(new Vector2(0f, -0.5f), new Vector2(20f, 1f), name: "Floor");
@@ -79,7 +79,7 @@ public sealed class SpringJointTests : HeadlessFixture
     }
 
     [Fact]
-    public void APieceBuiltSmallKeepsTheGridSpacingOfItsCurrentScale()
+    public void A_piece_built_small_keeps_the_grid_spacing_of_its_current_scale()
     {
         Physics2D.Gravity = Vector2.Zero;
         var host = Host;
@@ -101,7 +101,7 @@ public sealed class SpringJointTests : HeadlessFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void JoinedBodiesPassThroughEachOther(bool joined)
+    public void Joined_bodies_pass_through_each_other(bool joined)
     {
         Physics2D.Gravity = Vector2.Zero;
         var host = Host;
@@ -117,7 +117,7 @@ public sealed class SpringJointTests : HeadlessFixture
     }
 
     [Fact]
-    public void ADisabledSpringLetsGoAndHoldsAgainWhenEnabled()
+    public void A_disabled_spring_lets_go_and_holds_again_when_enabled()
     {
         Physics2D.Gravity = Vector2.Zero;
         var host = Host;
@@ -140,7 +140,7 @@ public sealed class SpringJointTests : HeadlessFixture
     [Theory]
     [InlineData(0f)]
     [InlineData(3f)]
-    public void ASpringWithoutAConnectedBodyHangsItsBodyFromAWorldPoint(float length)
+    public void A_spring_without_a_connected_body_hangs_its_body_from_a_world_point(float length)
     {
         var host = Host;
         var block = Bodies.Block(new Vector2(2f, 5f));

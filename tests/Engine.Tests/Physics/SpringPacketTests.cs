@@ -26,7 +26,7 @@ public sealed class SpringPacketTests : HeadlessFixture
     [InlineData(Scene.PiecesKeepingTheirTurn)]
     [InlineData(Scene.PointSpringsOnly)]
     [InlineData(Scene.MixedKinds)]
-    public void SpringsSolvedSideBySideMoveEveryBodyToTheBitAsOneByOne(Scene scene)
+    public void Springs_solved_side_by_side_move_every_body_to_the_bit_as_one_by_one(Scene scene)
     {
         var sideBySide = Play(scene, solveSideBySide: true);
         Restart();

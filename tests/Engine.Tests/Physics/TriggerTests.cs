@@ -9,7 +9,7 @@ public sealed class TriggerTests : HeadlessFixture
     public TriggerTests() : base(Time.FixedDelta) { }
 
     [Fact]
-    public void ABodyFallingThroughATriggerEntersAndLeavesItOnceOnTheMainThread()
+    public void A_body_falling_through_a_trigger_enters_and_leaves_it_once_on_the_main_thread()
     {
         var host = Host;
         var zone = Bodies.Box(new Vector2(0f, 2f), new Vector2(6f, 1f), trigger: true, name: "Zone");
@@ -27,7 +27,7 @@ public sealed class TriggerTests : HeadlessFixture
     }
 
     [Fact]
-    public void TwoBodiesEnteringInOneStepEachEnterOnce()
+    public void Two_bodies_entering_in_one_step_each_enter_once()
     {
         var host = Host;
         var zoneLog = Bodies.Box(new Vector2(0f, 2f), new Vector2(6f, 1f), trigger: true).GameObject.AddComponent<TriggerLog>();
@@ -41,7 +41,7 @@ public sealed class TriggerTests : HeadlessFixture
     }
 
     [Fact]
-    public void ACollidersObjectSwitchedOffLeavesTheTriggerAndComesBackIn()
+    public void A_colliders_object_switched_off_leaves_the_trigger_and_comes_back_in()
     {
         Physics2D.Gravity = Vector2.Zero;
         var host = Host;
@@ -59,7 +59,7 @@ public sealed class TriggerTests : HeadlessFixture
     }
 
     [Fact]
-    public void AKinematicBodyTouchesNoTriggerUntilItTurnsDynamic()
+    public void A_kinematic_body_touches_no_trigger_until_it_turns_dynamic()
     {
         Physics2D.Gravity = Vector2.Zero;
         var host = Host;

@@ -1,6 +1,5 @@
 using Softfall.Testing;
 using System.Collections;
-using SceneOf = Softfall.Engine.Scene;
 
 namespace Softfall.Engine.Tests.Routines;
 

@@ -115,10 +115,10 @@ public sealed class PreferenceHazardTests : HeadlessFixture
         if (OperatingSystem.IsWindows()) return;
         const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
-        var fresh = DataFolder.PrivateFallback(m_Folder.Path, "ana");
+        var fresh = DataFolder.PrivateFallback("Softfall", m_Folder.Path, "ana");
         Assert.Equal(m_Folder.File("Softfall-ana"), fresh);
         Assert.Equal(OwnerOnly, File.GetUnixFileMode(fresh));
-        Assert.Equal(fresh, DataFolder.PrivateFallback(m_Folder.Path, "ana"));
+        Assert.Equal(fresh, DataFolder.PrivateFallback("Softfall", m_Folder.Path, "ana"));
 
         // Made first by someone else, open to all, or a link to their folder: not used.
         const UnixFileMode OpenToAll = OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute
@@ -129,7 +129,7 @@ public sealed class PreferenceHazardTests : HeadlessFixture
         File.CreateSymbolicLink(m_Folder.File("Softfall-cy"), m_Folder.File("theirs"));
         foreach (var user in new[] { "bo", "cy" })
         {
-            var chosen = DataFolder.PrivateFallback(m_Folder.Path, user);
+            var chosen = DataFolder.PrivateFallback("Softfall", m_Folder.Path, user);
             try
             {
                 Assert.NotEqual(m_Folder.File("Softfall-" + user), chosen);

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Runtime.Versioning;
 using System.Text;
 using Softfall.Engine.Application;
-using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Storage;
 
 namespace Softfall.Engine.Tests.Storage;
@@ -27,7 +26,7 @@ public sealed class PreferenceStoreTests : HeadlessFixture
     string[] DamagedFiles() => Directory.GetFiles(m_Folder.Path, PreferenceStore.FileName + ".damaged-*");
 
     [Fact]
-    public void ValuesSurviveARestart()
+    public void Values_survive_a_restart()
     {
         var store = PreferenceStore.Open(m_Folder.Path);
         store.SetString("klo_playersave", SaveDocument);
@@ -49,7 +48,7 @@ public sealed class PreferenceStoreTests : HeadlessFixture
     }
 
     [Fact]
-    public void EachChangeIsWrittenReadablyAndThePreviousFileBecomesTheBackup()
+    public void Each_change_is_written_readably_and_the_previous_file_becomes_the_backup()
     {
         var store = PreferenceStore.Open(m_Folder.Path);
         store.SetString("level", "première");
@@ -71,7 +70,7 @@ public sealed class PreferenceStoreTests : HeadlessFixture
     [InlineData(null, Torn, "bak", "bak")]
     [InlineData(Torn, null, "bak", "bak")]
     [InlineData(Torn, Torn, "bak", "bak")]
-    public void AnInterruptedWriteIsRecovered(string? main, string? temp, string? backup, string expected)
+    public void An_interrupted_write_is_recovered(string? main, string? temp, string? backup, string expected)
     {
         ExpectError("cannot be read");
         Plant(PrefsPath, main);
@@ -100,7 +99,7 @@ public sealed class PreferenceStoreTests : HeadlessFixture
     [InlineData("{\"a\": null}")]
     [InlineData("{\"a\": \"b\"")]
     [InlineData("{\"a\": \"caf\u00e9\"}")] // written as Latin-1, so not valid UTF-8
-    public void ADamagedStoreIsKeptAsideAndTheGameGoesOnEmpty(string content)
+    public void A_damaged_store_is_kept_aside_and_the_game_goes_on_empty(string content)
     {
         ExpectError("cannot be read");
         var damaged = Encoding.Latin1.GetBytes(content);
@@ -124,7 +123,7 @@ public sealed class PreferenceStoreTests : HeadlessFixture
     [Theory]
     [InlineData("th-TH")]
     [InlineData("ar-SA")]
-    public void ADamagedStoreIsKeptAsideUnderItsUtcTimeWhateverTheRegionalSettings(string culture)
+    public void A_damaged_store_is_kept_aside_under_its_utc_time_whatever_the_regional_settings(string culture)
     {
         ExpectError("cannot be read");
         Plant(PrefsPath, Torn);
@@ -139,7 +138,7 @@ public sealed class PreferenceStoreTests : HeadlessFixture
     }
 
     [Fact]
-    public void ADamagedBackupIsKeptAsideToo()
+    public void A_damaged_backup_is_kept_aside_too()
     {
         ExpectError("cannot be read");
         Plant(PrefsPath, Torn);
@@ -154,7 +153,7 @@ public sealed class PreferenceStoreTests : HeadlessFixture
 
     [UnixNonRootFact]
     [UnsupportedOSPlatform("windows")]
-    public void AReadOnlyFolderKeepsChangesInMemoryAndLogsOnce()
+    public void A_read_only_folder_keeps_changes_in_memory_and_logs_once()
     {
         PreferenceStore.Open(m_Folder.Path).SetString("saved", "on disk");
         var writable = File.GetUnixFileMode(m_Folder.Path);
@@ -178,7 +177,7 @@ public sealed class PreferenceStoreTests : HeadlessFixture
     }
 
     [Fact]
-    public void AFolderThatCannotBeCreatedKeepsChangesInMemoryAndLogsOnce()
+    public void A_folder_that_cannot_be_created_keeps_changes_in_memory_and_logs_once()
     {
         ExpectError("Cannot create");
         File.WriteAllText(m_Folder.File("a-file"), "");
@@ -193,7 +192,7 @@ public sealed class PreferenceStoreTests : HeadlessFixture
     }
 
     [Fact]
-    public async Task ConcurrentWritersLoseNothing()
+    public async Task Concurrent_writers_lose_nothing()
     {
         const int Writers = 4, KeysEach = 25;
         var store = PreferenceStore.Open(m_Folder.Path);
@@ -215,7 +214,7 @@ public sealed class PreferenceStoreTests : HeadlessFixture
     }
 
     [Fact]
-    public void CurrentOpensTheDataFolderStoreOnFirstUse()
+    public void Current_opens_the_data_folder_store_on_first_use()
     {
         var dataFolder = m_Folder.File("data");
         DataFolder.Override = dataFolder;

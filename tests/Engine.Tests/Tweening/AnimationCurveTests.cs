@@ -10,18 +10,18 @@ public sealed class AnimationCurveTests
     [InlineData(0.5f, 4.5f)]
     [InlineData(1f, 7f)]
     [InlineData(3f, 7f)]      // after the last key: its value
-    public void LinearIsAStraightLineClampedOutsideItsKeys(float t, float expected) =>
+    public void Linear_is_a_straight_line_clamped_outside_its_keys(float t, float expected) =>
         Assert.Equal(expected, AnimationCurve.Linear(0f, 2f, 1f, 7f).Evaluate(t), 5);
 
     [Theory]
     [InlineData(0.25f, 0.15625f)] // smoothstep 3s² - 2s³
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.75f, 0.84375f)]
-    public void EaseInOutIsFlatAtBothEnds(float s, float share) =>
+    public void Ease_in_out_is_flat_at_both_ends(float s, float share) =>
         Assert.Equal(10f + 4f * share, AnimationCurve.EaseInOut(2f, 10f, 4f, 14f).Evaluate(2f + 2f * s), 5);
 
     [Fact]
-    public void TangentsShapeTheHermiteSegmentsAndKeysMayComeInAnyOrder()
+    public void Tangents_shape_the_hermite_segments_and_keys_may_come_in_any_order()
     {
         // Rises with slope 2 from (0, 0), falls back to (1, 0) with slope -2, then eases flat to (3, 1).
         var curve = new AnimationCurve(
@@ -38,7 +38,7 @@ public sealed class AnimationCurveTests
     }
 
     [Fact]
-    public void AnInfiniteTangentHoldsTheValueUntilTheNextKey()
+    public void An_infinite_tangent_holds_the_value_until_the_next_key()
     {
         var step = new AnimationCurve(new Keyframe(0f, 1f, 0f, float.PositiveInfinity), new Keyframe(1f, 5f));
 
@@ -47,7 +47,7 @@ public sealed class AnimationCurveTests
     }
 
     [Fact]
-    public void AnEmptyCurveIsZeroAndASingleKeyIsConstant()
+    public void An_empty_curve_is_zero_and_a_single_key_is_constant()
     {
         Assert.Equal(0f, new AnimationCurve().Evaluate(0.5f));
         Assert.Equal(3f, new AnimationCurve(new Keyframe(1f, 3f, 5f, 5f)).Evaluate(0.2f));

@@ -42,14 +42,14 @@ public sealed class EaseFunctionsTests
     [InlineData(Ease.InCirc, 0.5f, 0.13397460f)]
     [InlineData(Ease.OutCirc, 0.5f, 0.86602540f)]
     [InlineData(Ease.InOutCirc, 0.75f, 0.93301270f)]
-    public void EachEaseFollowsItsEquation(Ease ease, float t, float expected) =>
+    public void Each_ease_follows_its_equation(Ease ease, float t, float expected) =>
         Assert.Equal(expected, EaseFunctions.Evaluate(ease, t), 1e-5f);
 
     public static TheoryData<Ease> AllEases => [.. Enum.GetValues<Ease>()];
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryEaseStartsAtZeroAndEndsAtOneExactlyAndClampsOutside(Ease ease)
+    public void Every_ease_starts_at_zero_and_ends_at_one_exactly_and_clamps_outside(Ease ease)
     {
         Assert.Equal(0f, EaseFunctions.Evaluate(ease, 0f));
         Assert.Equal(1f, EaseFunctions.Evaluate(ease, 1f));
@@ -67,7 +67,7 @@ public sealed class EaseFunctionsTests
     [InlineData(Ease.InBounce, Ease.OutBounce, Ease.InOutBounce)]
     [InlineData(Ease.InExpo, Ease.OutExpo, Ease.InOutExpo)]
     [InlineData(Ease.InCirc, Ease.OutCirc, Ease.InOutCirc)]
-    public void OutMirrorsInAndInOutIsPointSymmetric(Ease inEase, Ease outEase, Ease inOutEase)
+    public void Out_mirrors_in_and_in_out_is_point_symmetric(Ease inEase, Ease outEase, Ease inOutEase)
     {
         for (var t = 0.05f; t < 1f; t += 0.1f)
         {

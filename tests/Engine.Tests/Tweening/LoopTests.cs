@@ -24,7 +24,7 @@ public sealed class LoopTests : HeadlessFixture
     [InlineData(LoopType.Incremental, 3, 2.75f, 25.625f)]
     [InlineData(LoopType.Restart, -1, 10.5f, 2.5f)]
     [InlineData(LoopType.Yoyo, -1, 11.25f, 5.625f)]
-    public void LoopsPlayAsTheirTypeSays(LoopType type, int loops, float time, float expected)
+    public void Loops_play_as_their_type_says(LoopType type, int loops, float time, float expected)
     {
         var tween = Looping(loops, type);
 
@@ -39,7 +39,7 @@ public sealed class LoopTests : HeadlessFixture
     [InlineData(LoopType.Yoyo, 2, 0f)]
     [InlineData(LoopType.Yoyo, 3, 10f)]
     [InlineData(LoopType.Incremental, 3, 30f)]
-    public void TheLastLoopEndsExactlyAndCompletesOnce(LoopType type, int loops, float end)
+    public void The_last_loop_ends_exactly_and_completes_once(LoopType type, int loops, float end)
     {
         var completions = 0;
         var tween = Looping(loops, type).OnComplete(() => completions++);
@@ -54,7 +54,7 @@ public sealed class LoopTests : HeadlessFixture
     }
 
     [Fact]
-    public void OneLargeStepCanCrossSeveralLoops()
+    public void One_large_step_can_cross_several_loops()
     {
         Looping(5, LoopType.Incremental);
 

@@ -17,7 +17,7 @@ public sealed class PathTweenTests : HeadlessFixture
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void ALinearPathIsWalkedAtConstantSpeedFromTheStartValue()
+    public void A_linear_path_is_walked_at_constant_speed_from_the_start_value()
     {
         m_Point = new Vector3(0f, 0f, 1f);
         Walk([new(2f, 0f, 1f), new(2f, 1f, 1f)], PathType.Linear); // 3 units long
@@ -31,7 +31,7 @@ public sealed class PathTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void CurvedPathsPassThroughTheirPoints()
+    public void Curved_paths_pass_through_their_points()
     {
         m_Point = Vector3.Zero;
         Walk([new(1f, 1f, 0f), new(2f, 0f, 0f)], PathType.CatmullRom);
@@ -43,7 +43,7 @@ public sealed class PathTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void ABezierSegmentFollowsItsControlPoints()
+    public void A_bezier_segment_follows_its_control_points()
     {
         m_Point = Vector3.Zero;
         Walk([new(0f, 1f, 0f), new(1f, 1f, 0f), new(1f, 0f, 0f)], PathType.CubicBezier);
@@ -53,7 +53,7 @@ public sealed class PathTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void AClosedRelativePathComesBackToWhereItStartedAndIncrementalLoopsCarryOn()
+    public void A_closed_relative_path_comes_back_to_where_it_started_and_incremental_loops_carry_on()
     {
         m_Point = new Vector3(5f, 5f, 0f);
         var figure = new Vector3[] { new(-1f, -1f, 0f), new(-2f, 0f, 0f), new(-1f, 1f, 0f), Vector3.Zero, new(1f, 1f, 0f), new(2f, 0f, 0f), new(1f, -1f, 0f), Vector3.Zero };
@@ -72,7 +72,7 @@ public sealed class PathTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void ABezierPathWithoutWholeSegmentsIsReportedAndDrawnStraight()
+    public void A_bezier_path_without_whole_segments_is_reported_and_drawn_straight()
     {
         var log = Logged;
         m_Point = Vector3.Zero;

@@ -19,7 +19,7 @@ public sealed class SequenceTests : HeadlessFixture
     [InlineData(LoopType.Restart, 0.5f, 1f)]
     [InlineData(LoopType.Yoyo, 1f, 1f)]
     [InlineData(LoopType.Incremental, 1.5f, 3f)]
-    public void ASequenceLoopsIncrementallyFromWhereEachLoopEnded(LoopType loopType, float halfWayThroughTheSecondLoop, float atTheEnd)
+    public void A_sequence_loops_incrementally_from_where_each_loop_ended(LoopType loopType, float halfWayThroughTheSecondLoop, float atTheEnd)
     {
         var path = Vector3.Zero;
         Tweens.Sequence()
@@ -40,7 +40,7 @@ public sealed class SequenceTests : HeadlessFixture
     }
 
     [Fact]
-    public void AppendJoinInsertIntervalAndCallbackLayOutOneTimeline()
+    public void Append_join_insert_interval_and_callback_lay_out_one_timeline()
     {
         var calls = new List<float>();
         var completions = 0;
@@ -78,7 +78,7 @@ public sealed class SequenceTests : HeadlessFixture
     }
 
     [Fact]
-    public void ALargeStepPlaysEveryPassedTweenInOrderSoEachStartsWhereThePreviousEnded()
+    public void A_large_step_plays_every_passed_tween_in_order_so_each_starts_where_the_previous_ended()
     {
         var ends = 0;
         Tweens.Sequence()
@@ -93,7 +93,7 @@ public sealed class SequenceTests : HeadlessFixture
     }
 
     [Fact]
-    public void RestartLoopsPutEveryTweenBackAtItsStartAndReplayTheCallbacks()
+    public void Restart_loops_put_every_tween_back_at_its_start_and_replay_the_callbacks()
     {
         var starts = 0;
         var sequence = Tweens.Sequence()
@@ -114,7 +114,7 @@ public sealed class SequenceTests : HeadlessFixture
     }
 
     [Fact]
-    public void YoyoLoopsPlayTheTimelineBackwards()
+    public void Yoyo_loops_play_the_timeline_backwards()
     {
         var calls = 0;
         Tweens.Sequence()
@@ -137,7 +137,7 @@ public sealed class SequenceTests : HeadlessFixture
     }
 
     [Fact]
-    public void TheSequenceEaseShapesItsTimelineAndItsDelayComesFirst()
+    public void The_sequence_ease_shapes_its_timeline_and_its_delay_comes_first()
     {
         var sequence = Tweens.Sequence().Append(X(2f, 2f)).SetEase(Ease.InQuad).SetDelay(1f);
 
@@ -150,7 +150,7 @@ public sealed class SequenceTests : HeadlessFixture
     }
 
     [Fact]
-    public void PrependMovesEverythingLater()
+    public void Prepend_moves_everything_later()
     {
         var sequence = Tweens.Sequence()
             .Append(X(1f, 1f))
@@ -165,7 +165,7 @@ public sealed class SequenceTests : HeadlessFixture
     }
 
     [Fact]
-    public void NestedSequencesPlayInsideTheirParent()
+    public void Nested_sequences_play_inside_their_parent()
     {
         var inner = Tweens.Sequence().Append(X(1f, 1f)).Append(Y(1f, 1f));
         Tweens.Sequence().AppendInterval(1f).Append(inner).Join(Z(1f, 2f));
@@ -176,7 +176,7 @@ public sealed class SequenceTests : HeadlessFixture
     }
 
     [Fact]
-    public void KillStopsEverythingWhereItIsAndKillsTheNestedTweens()
+    public void Kill_stops_everything_where_it_is_and_kills_the_nested_tweens()
     {
         int calls = 0, nestedKills = 0, completions = 0;
         var sequence = Tweens.Sequence()
@@ -194,7 +194,7 @@ public sealed class SequenceTests : HeadlessFixture
     }
 
     [Fact]
-    public void KillWithCompletionRunsWhatIsLeftOfTheTimelineOnce()
+    public void Kill_with_completion_runs_what_is_left_of_the_timeline_once()
     {
         var calls = 0;
         var completions = 0;
@@ -214,7 +214,7 @@ public sealed class SequenceTests : HeadlessFixture
     }
 
     [Fact]
-    public void ANestedTweenIsControlledOnlyThroughItsSequenceAndABegunSequenceIsClosed()
+    public void A_nested_tween_is_controlled_only_through_its_sequence_and_a_begun_sequence_is_closed()
     {
         var log = Logged;
         var nested = X(1f, 1f);
@@ -233,7 +233,7 @@ public sealed class SequenceTests : HeadlessFixture
     }
 
     [Fact]
-    public void AnEndlessSequenceLoopsUntilKilledAndItsRoutineWaitEndsThen()
+    public void An_endless_sequence_loops_until_killed_and_its_routine_wait_ends_then()
     {
         var sequence = Tweens.Sequence().Append(X(1f, 0.5f)).AppendInterval(0.5f).SetLoops(-1);
         var wait = sequence.WaitForCompletion();

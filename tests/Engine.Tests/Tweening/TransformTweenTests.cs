@@ -1,6 +1,5 @@
 using Softfall.Testing;
 using System.Numerics;
-using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Tweening;
 using static Softfall.Engine.Tests.Tweening.TweenClock;
 
@@ -22,7 +21,7 @@ public sealed class TransformTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void MovesWorkInWorldOrLocalSpaceAndSingleAxesLeaveTheOthers()
+    public void Moves_work_in_world_or_local_space_and_single_axes_leave_the_others()
     {
         var world = Child(new Vector3(10f, 0f, 0f));
         var local = Child(new Vector3(10f, 0f, 0f));
@@ -45,7 +44,7 @@ public sealed class TransformTweenTests : HeadlessFixture
     [InlineData(0f, 270f, RotateMode.Beyond360, 135f)]
     [InlineData(350f, 10f, RotateMode.Shortest, 360f)]
     [InlineData(-170f, 170f, RotateMode.Shortest, -180f)]
-    public void RotationsTakeTheWayTheirModeSaysAndEndExactlyAtTheAngleAsked(float from, float to, RotateMode mode, float halfWay)
+    public void Rotations_take_the_way_their_mode_says_and_end_exactly_at_the_angle_asked(float from, float to, RotateMode mode, float halfWay)
     {
         var t = new GameObject("turning").Transform;
         t.LocalRotation = from;
@@ -60,7 +59,7 @@ public sealed class TransformTweenTests : HeadlessFixture
     static float Normalized(float angle, float near) => near + ((angle - near) % 360f + 540f) % 360f - 180f;
 
     [Fact]
-    public void ARelativeRotationTurnsByTheAmountEvenPastAFullTurn()
+    public void A_relative_rotation_turns_by_the_amount_even_past_a_full_turn()
     {
         var t = new GameObject("spinner").Transform;
         t.Rotation = 30f;
@@ -72,7 +71,7 @@ public sealed class TransformTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void ScaleTweensTheLocalScale()
+    public void Scale_tweens_the_local_scale()
     {
         var t = new GameObject("grower").Transform;
         t.DOScale(3f, 1f).SetEase(Ease.Linear);
@@ -83,7 +82,7 @@ public sealed class TransformTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void APunchWithoutVibratoGoesOutOnceAndComesBackExactly()
+    public void A_punch_without_vibrato_goes_out_once_and_comes_back_exactly()
     {
         var t = new GameObject("lock").Transform;
         t.LocalScale = new Vector3(1.5f);
@@ -103,7 +102,7 @@ public sealed class TransformTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void AnElasticPunchSwingsBackPastTheStartWithShrinkingSwingsAndEndsThere()
+    public void An_elastic_punch_swings_back_past_the_start_with_shrinking_swings_and_ends_there()
     {
         var t = new GameObject("jelly").Transform;
         t.DOPunchScale(new Vector3(1f, 0f, 0f), 1f, vibrato: 3, elasticity: 1f).SetEase(Ease.Linear);
@@ -121,7 +120,7 @@ public sealed class TransformTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void ATweenOfADestroyedObjectDiesQuietlyAtItsNextUpdate()
+    public void A_tween_of_a_destroyed_object_dies_quietly_at_its_next_update()
     {
         var log = Logged;
         var go = new GameObject("doomed");
@@ -144,7 +143,7 @@ public sealed class TransformTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void DOKillStopsTheTweensOfThatObjectOnly()
+    public void DO_kill_stops_the_tweens_of_that_object_only()
     {
         var a = new GameObject("a").Transform;
         var b = new GameObject("b").Transform;

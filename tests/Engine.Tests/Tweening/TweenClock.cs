@@ -1,5 +1,3 @@
-using Softfall.Engine.Tweening;
-
 namespace Softfall.Engine.Tests.Tweening;
 
 /// <summary>Drives the tween system as the frame loop does, with chosen deltas.</summary>

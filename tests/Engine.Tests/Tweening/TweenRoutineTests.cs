@@ -32,7 +32,7 @@ public sealed class TweenRoutineTests : HeadlessFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ARoutineWaitingForATweenResumesTheFrameAfterItCompletesOrIsKilled(bool killed)
+    public void A_routine_waiting_for_a_tween_resumes_the_frame_after_it_completes_or_is_killed(bool killed)
     {
         var value = 0f;
         var tween = Tweens.To(() => value, v => value = v, 1f, 0.2f);

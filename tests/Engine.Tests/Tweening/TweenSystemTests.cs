@@ -13,7 +13,7 @@ public sealed class TweenSystemTests : HeadlessFixture
     Tweener<float> B(float end, float duration) => Tweens.To(() => m_B, v => m_B = v, end, duration).SetEase(Ease.Linear);
 
     [Fact]
-    public void ATweenMadeDuringAnUpdatePlaysFromTheNextUpdate()
+    public void A_tween_made_during_an_update_plays_from_the_next_update()
     {
         Tweener<float>? next = null;
         A(1f, 0.5f).OnComplete(() => next = B(1f, 1f));
@@ -28,7 +28,7 @@ public sealed class TweenSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void KillingFromACallbackIsSafeAndTakesEffectAtOnce()
+    public void Killing_from_a_callback_is_safe_and_takes_effect_at_once()
     {
         var killer = A(1f, 1f);
         var later = B(1f, 1f); // updated after the killer in the same pass
@@ -47,7 +47,7 @@ public sealed class TweenSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void KillByIdOrTargetMatchesByEqualityAndCanComplete()
+    public void Kill_by_id_or_target_matches_by_equality_and_can_complete()
     {
         var completed = 0;
         A(1f, 1f).SetId("shine" + 7).OnComplete(() => completed++);
@@ -65,7 +65,7 @@ public sealed class TweenSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void KillAllCompletesEveryTweenOnRequest()
+    public void Kill_all_completes_every_tween_on_request()
     {
         A(1f, 1f);
         Tweens.Sequence().Append(B(1f, 1f)).SetLoops(-1);
@@ -78,7 +78,7 @@ public sealed class TweenSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void AFailingSetterIsLoggedAndKillsOnlyItsTween()
+    public void A_failing_setter_is_logged_and_kills_only_its_tween()
     {
         ExpectError("failed and was killed");
         var log = Logged;
@@ -108,7 +108,7 @@ public sealed class TweenSystemTests : HeadlessFixture
     }
 
     [Fact]
-    public void PlayingTweensAllocateNothingPerFrame()
+    public void Playing_tweens_allocate_nothing_per_frame()
     {
         var t = new GameObject("busy").Transform;
         for (var i = 0; i < 10; i++) t.DOMove(new(i, 0f, 0f), 5f).SetLoops(-1, LoopType.Yoyo);

@@ -17,7 +17,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     [InlineData(0.4f, 3)]      // the last step passes the end: the value stops exactly there
     [InlineData(0.1f, 10)]     // ten float deltas that do not add up to exactly 1
     [InlineData(1f / 60f, 60)]
-    public void TheEndValueIsSetExactlyAtTheUpdateWhereElapsedReachesTheDuration(float delta, int frames)
+    public void The_end_value_is_set_exactly_at_the_update_where_elapsed_reaches_the_duration(float delta, int frames)
     {
         var completions = 0;
         var tween = ValueTo(10f, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
@@ -39,7 +39,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void WithoutAnEaseTheTweenEasesOutQuad()
+    public void Without_an_ease_the_tween_eases_out_quad()
     {
         ValueTo(10f, 1f);
         Step(0.5f);
@@ -47,7 +47,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void TheDelayIsWaitedBeforeTheStartValueIsReadAndTheLeftoverTimeCounts()
+    public void The_delay_is_waited_before_the_start_value_is_read_and_the_leftover_time_counts()
     {
         var events = new List<(string, float)>();
         var tween = ValueTo(10f, 1f).SetEase(Ease.Linear).SetDelay(0.5f)
@@ -70,7 +70,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void RelativeEndsAreOffsetsFromTheStartAndSnappingRounds()
+    public void Relative_ends_are_offsets_from_the_start_and_snapping_rounds()
     {
         m_Value = 3f;
         var relative = ValueTo(2f, 1f).SetRelative().SetEase(Ease.Linear);
@@ -88,7 +88,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void UnscaledTweensPlayOnTheUnscaledDelta()
+    public void Unscaled_tweens_play_on_the_unscaled_delta()
     {
         var scaled = 0f;
         Tweens.To(() => scaled, v => scaled = v, 1f, 1f).SetEase(Ease.Linear);
@@ -104,7 +104,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void KillLeavesTheValueAndRunsOnlyTheKillCallback()
+    public void Kill_leaves_the_value_and_runs_only_the_kill_callback()
     {
         int completes = 0, kills = 0;
         var tween = ValueTo(10f, 1f).SetEase(Ease.Linear).OnComplete(() => completes++).OnKill(() => kills++);
@@ -122,7 +122,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void KillWithCompletionSetsTheEndAndRunsEveryCallbackOnceEvenBeforeTheFirstUpdate()
+    public void Kill_with_completion_sets_the_end_and_runs_every_callback_once_even_before_the_first_update()
     {
         m_Value = 1f;
         var events = new List<(string, float)>();
@@ -141,7 +141,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void CompletingAnEndlessTweenEndsItsCurrentLoop()
+    public void Completing_an_endless_tween_ends_its_current_loop()
     {
         var tween = ValueTo(10f, 1f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
         Step(0.5f, 3); // half way back in the second loop
@@ -154,7 +154,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void ChangeStartValueReplacesTheStartAndRewindsARunningTween()
+    public void Change_start_value_replaces_the_start_and_rewinds_a_running_tween()
     {
         m_Value = 7f;
         var pending = ValueTo(10f, 1f).SetEase(Ease.Linear).ChangeStartValue(0f, 2f);
@@ -171,7 +171,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void APausedTweenWaitsAndReplaysItsPlayCallbackWhenResumed()
+    public void A_paused_tween_waits_and_replays_its_play_callback_when_resumed()
     {
         var plays = 0;
         var tween = ValueTo(10f, 1f).SetEase(Ease.Linear).OnPlay(() => plays++);
@@ -190,7 +190,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void ColoursAndVectorsBlendPerChannelAndAnAlphaTweenKeepsTheOtherChannelsLive()
+    public void Colours_and_vectors_blend_per_channel_and_an_alpha_tween_keeps_the_other_channels_live()
     {
         var tint = new Color(1f, 0f, 0f, 0f);
         var offset = Vector2.Zero;
@@ -209,7 +209,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void ACustomCurveEasesTheTween()
+    public void A_custom_curve_eases_the_tween()
     {
         ValueTo(10f, 2f).SetEase(AnimationCurve.EaseInOut(0f, 0f, 1f, 1f));
 
@@ -220,7 +220,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void AFailingCallbackIsLoggedAndTheTweenAndItsOtherHandlersGoOn()
+    public void A_failing_callback_is_logged_and_the_tween_and_its_other_handlers_go_on()
     {
         ExpectError("callback of (Tweener`1) failed");
         var log = Logged;
@@ -237,7 +237,7 @@ public sealed class ValueTweenTests : HeadlessFixture
     }
 
     [Fact]
-    public void ANegativeDurationIsReportedAndTakesNoTime()
+    public void A_negative_duration_is_reported_and_takes_no_time()
     {
         var log = Logged;
         var tween = ValueTo(10f, -1f);

@@ -10,14 +10,13 @@ public class RaycastTests : UIFixture
 
     readonly Canvas m_Back;
     readonly Canvas m_Front;
-    readonly Image m_BackPanel;
     readonly Image m_FrontPanel;
 
     public RaycastTests()
     {
         m_Back = AddCanvas("Back", sortingOrder: 0);
         m_Front = AddCanvas("Front", sortingOrder: 1);
-        m_BackPanel = UIFixture.AddImage("BackPanel", m_Back.Transform, Vector2.Zero, new Vector2(400, 400));
+        UIFixture.AddImage("BackPanel", m_Back.Transform, Vector2.Zero, new Vector2(400, 400));
         m_FrontPanel = UIFixture.AddImage("FrontPanel", m_Front.Transform, Vector2.Zero, new Vector2(200, 200));
     }
 

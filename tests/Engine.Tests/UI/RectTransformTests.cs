@@ -1,7 +1,6 @@
 using Softfall.Testing;
 using System.Numerics;
 using Softfall.Engine.UI;
-using SceneOf = Softfall.Engine.Scene;
 
 namespace Softfall.Engine.Tests.UI;
 

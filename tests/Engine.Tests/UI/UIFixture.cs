@@ -1,6 +1,5 @@
 using System.Numerics;
 using Softfall.Engine.Input;
-using Softfall.Engine.Rendering;
 using Softfall.Engine.UI;
 using Softfall.Testing;
 

@@ -12,7 +12,6 @@ public sealed class AboutBoxAndPopupTests : IDisposable
 {
     readonly UIScene m_Scene = new();
     readonly RecordingWebBrowser m_Browser = new();
-    readonly IWebBrowser m_SystemBrowser = WebPages.Browser;
 
     public AboutBoxAndPopupTests()
     {
@@ -20,19 +19,9 @@ public sealed class AboutBoxAndPopupTests : IDisposable
         GameSceneBuilder.RegisterAssets();
     }
 
-    public void Dispose()
-    {
-        WebPages.Browser = m_SystemBrowser;
-        SLAdInnerCore.channel_name = null;
-        m_Scene.Dispose();
-    }
+    public void Dispose() => m_Scene.Dispose();
 
-    void Tap(Button button)
-    {
-        var rect = (RectTransform)button.Transform;
-        var corners = rect.GetWorldCorners();
-        m_Scene.Tap(RectTransformUtility.WorldToScreenPoint(rect, (corners[0] + corners[2]) * 0.5f));
-    }
+    void Tap(Button button) => m_Scene.Tap(RectTransformUtility.ScreenCentre((RectTransform)button.Transform));
 
     ButtonClickTest AboutBox()
     {

@@ -88,23 +88,21 @@ public class BannerRuleTests
     }
 
     [Fact]
-    public void Callbacks_for_a_game_that_was_torn_down_leave_the_next_game_alone()
+    public void The_SDK_of_a_game_that_was_torn_down_goes_with_it_and_the_next_game_starts_its_own()
     {
         using var game = new SdkGame();
         game.StartAds();
         Assert.True(game.StepUntil(() => SLAdInnerCore.banner_show));
-        var sdk = game.Sdk;
+        var first = game.Sdk;
+        var firstCalls = first.Calls.Count;
 
-        // A fresh run in the same process, on the same SDK: the first game's listeners are still its own.
+        // A fresh run in the same process: the first game's SDK and its threads are gone with its runtime.
         game.Restart();
+        PublisherSdkSettings.Current = SdkGame.FastAds;
         Assert.False(SLAdInnerCore.banner_show);
-        sdk.destoryNativeBanner();
-        sdk.loadNativeBanner();
-        Assert.True(game.StepUntil(sdk.isNativeBannerReady));
-        sdk.gameLoadingFinish();
-        sdk.showNativeBanner();
-        Assert.True(game.StepUntil(() => sdk.Overlays!.HasStrip("native banner")));
-        game.StepFor(0.2f);
-        Assert.False(SLAdInnerCore.banner_show);
+        game.StartAds();
+        Assert.True(game.StepUntil(() => SLAdInnerCore.banner_show));
+        Assert.NotSame(first, game.Sdk);
+        Assert.Equal(firstCalls, first.Calls.Count);
     }
 }

@@ -1,9 +1,12 @@
 using System.Globalization;
 using SLGamesSdkTools;
+using Softfall.Engine;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Ads;
 
-public class BridgeTests
+// Classes are registered in a runtime: each test has its own.
+public class BridgeTests : HeadlessFixture
 {
     /// <summary>A bridge class of the test's own, registered under a name as the desktop's stand-ins are.</summary>
     public sealed class Calculator
@@ -71,6 +74,25 @@ public class BridgeTests
     }
 
     [Fact]
+    public void A_callback_for_a_runtime_that_has_gone_is_dropped_and_one_for_a_live_runtime_runs_in_it()
+    {
+        var reward = new SetRewardListener();
+        EngineRuntime? heardIn = null;
+        reward.OnAdReward += () => heardIn = EngineRuntime.CurrentOrNull;
+        var sdkThread = new Thread(() => reward.Invoke("onAdReward"));
+        sdkThread.Start();
+        sdkThread.Join();
+        Assert.Same(Runtime, heardIn);
+
+        var gone = Runtime;
+        Restart();
+        heardIn = null;
+        reward.Invoke("onAdReward");
+        Assert.True(gone.IsDisposed);
+        Assert.Null(heardIn);
+    }
+
+    [Fact]
     public void Init_success_passes_all_eleven_strings_in_order_and_the_native_proxy_names_the_slot_each_time()
     {
         var init = new SdkInitListener();
@@ -130,21 +152,11 @@ public class BridgeTests
     [Fact]
     public void A_readiness_question_whose_call_fails_answers_false_and_logs_the_failure()
     {
-        using var sdk = new SdkGame();
         // A bridge object of the wrong class: every SDK call fails as an unknown method.
         BridgeRuntime.RegisterClass<Calculator>(SdkAdBridge.BRIDGE_CLASS);
-        try
-        {
-            SdkAdBridge.Reconnect();
-            Assert.False(SdkAdBridge.isRewardReady());
-            Assert.Equal("1080", SdkAdBridge.getScreenWidth());
-            sdk.AssertError("isRewardReady failed");
-            sdk.ExpectError("getScreenWidth failed");
-        }
-        finally
-        {
-            SLGamesSdkTools.Desktop.DesktopBridgeClasses.Register();
-            SdkAdBridge.Reconnect();
-        }
+        Assert.False(SdkAdBridge.isRewardReady());
+        Assert.Equal("1080", SdkAdBridge.getScreenWidth());
+        AssertError("isRewardReady failed");
+        ExpectError("getScreenWidth failed");
     }
 }

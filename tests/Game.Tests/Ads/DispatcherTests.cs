@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using SLGamesSdkTools;
 using Softfall.Engine;
 using Softfall.Testing;
@@ -90,6 +89,8 @@ public class DispatcherTests
         var offThread = 0;
         var producers = Enumerable.Range(0, THREADS).Select(t => new Thread(() =>
         {
+            // As the SDK's own threads do: they call for the runtime that made them.
+            using var scope = fixture.Runtime.Enter();
             for (var i = 0; i < EACH; i++)
             {
                 var id = t * EACH + i;
@@ -122,6 +123,7 @@ public class DispatcherTests
         var finished = 0;
         var launcher = new Thread(() =>
         {
+            using var scope = fixture.Runtime.Enter();
             SLLoomComponent.RunAsync(() => throw new InvalidOperationException("a failing worker"));
             for (var i = 0; i < 20; i++)
                 SLLoomComponent.RunAsync(() =>
@@ -147,7 +149,11 @@ public class DispatcherTests
     {
         using var fixture = new HeadlessFixture();
         var ran = false;
-        var worker = new Thread(() => SLLoomComponent.QueueOnMainThread(() => ran = true));
+        var worker = new Thread(() =>
+        {
+            using var scope = fixture.Runtime.Enter();
+            SLLoomComponent.QueueOnMainThread(() => ran = true);
+        });
         worker.Start();
         worker.Join();
         fixture.Host.Step(2);

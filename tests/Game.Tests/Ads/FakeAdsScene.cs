@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fernwork.Ads;
 using Fernwork.Ads.FakeAds;
 using Softfall.Engine;
@@ -10,8 +9,6 @@ namespace Softfall.Game.Tests.Ads;
 /// <summary>The ad manager with the fake adverts installed, sound running, and a clock the test moves.</summary>
 sealed class FakeAdsScene : IDisposable
 {
-    readonly TimeProvider m_SystemClock = AdManager.Clock;
-
     public FakeAdsScene(bool install = true)
     {
         AdManager.Clock = Clock;
@@ -37,14 +34,8 @@ sealed class FakeAdsScene : IDisposable
     /// <summary>Taps the middle of a button as the player would.</summary>
     public void Tap(Button button)
     {
-        var corners = ((RectTransform)button.Transform).GetWorldCorners();
-        var middle = (corners[0] + corners[2]) * 0.5f;
-        Scene.Tap(RectTransformUtility.WorldToScreenPoint((RectTransform)button.Transform, middle));
+        Scene.Tap(RectTransformUtility.ScreenCentre((RectTransform)button.Transform));
     }
 
-    public void Dispose()
-    {
-        AdManager.Clock = m_SystemClock;
-        Scene.Dispose();
-    }
+    public void Dispose() => Scene.Dispose();
 }

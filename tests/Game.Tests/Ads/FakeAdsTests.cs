@@ -1,6 +1,5 @@
 using Fernwork.Ads;
 using Fernwork.Ads.FakeAds;
-using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 
 namespace Softfall.Game.Tests.Ads;
@@ -24,23 +23,15 @@ public class FakeAdsTests
     public void The_banner_shows_itself_once_ready_and_reports_its_strip_height()
     {
         var heights = new List<float>();
-        void Shown(float height) => heights.Add(height);
-        AdManager.OnBannerShow += Shown;
-        try
-        {
-            using var ads = new FakeAdsScene();
-            ads.Scene.Host.Advance(3.1f);
-            Assert.True(FakeAdsScene.Visible(ads.Banner));
-            Assert.Equal([FakeAdsBuilder.BANNER_HEIGHT], heights);
+        using var ads = new FakeAdsScene();
+        AdManager.OnBannerShow += heights.Add;
+        ads.Scene.Host.Advance(3.1f);
+        Assert.True(FakeAdsScene.Visible(ads.Banner));
+        Assert.Equal([FakeAdsBuilder.BANNER_HEIGHT], heights);
 
-            AdManager.HideBanner();
-            Assert.False(FakeAdsScene.Visible(ads.Banner));
-            Assert.True(FakeBannerAd.IsReady());
-        }
-        finally
-        {
-            AdManager.OnBannerShow -= Shown;
-        }
+        AdManager.HideBanner();
+        Assert.False(FakeAdsScene.Visible(ads.Banner));
+        Assert.True(FakeBannerAd.IsReady());
     }
 
     [Fact]
@@ -83,26 +74,19 @@ public class FakeAdsTests
         var closes = new List<bool>();
         void Closed(bool watched) => closes.Add(watched);
         FakeRewardedAd.OnClose += Closed;
-        try
-        {
-            var granted = 0;
-            var flow = ads.Manager.StartCoroutine(brackenfold.KLO.Ads.KLOAdManager._WatchRewardedAd(() => granted++));
-            ads.Scene.Host.Step(3);
-            Assert.True(FakeAdsScene.Visible(ads.Rewarded));
+        var granted = 0;
+        var flow = ads.Manager.StartCoroutine(brackenfold.KLO.Ads.KLOAdManager._WatchRewardedAd(() => granted++));
+        ads.Scene.Host.Step(3);
+        Assert.True(FakeAdsScene.Visible(ads.Rewarded));
 
-            ads.Tap(rewardButton ? ads.Rewarded.m_RewardButton! : ads.Rewarded.m_CloseButton!);
-            ads.Scene.Host.Step(2);
+        ads.Tap(rewardButton ? ads.Rewarded.m_RewardButton! : ads.Rewarded.m_CloseButton!);
+        ads.Scene.Host.Step(2);
 
-            Assert.True(flow.IsFinished);
-            Assert.Equal([rewardButton], closes);
-            Assert.Equal(shouldReward, AdManager.ShouldReward());
-            Assert.Equal(shouldReward ? 1 : 0, granted);
-            Assert.False(FakeAdsScene.Visible(ads.Rewarded));
-        }
-        finally
-        {
-            FakeRewardedAd.OnClose -= Closed;
-        }
+        Assert.True(flow.IsFinished);
+        Assert.Equal([rewardButton], closes);
+        Assert.Equal(shouldReward, AdManager.ShouldReward());
+        Assert.Equal(shouldReward ? 1 : 0, granted);
+        Assert.False(FakeAdsScene.Visible(ads.Rewarded));
     }
 
     [Fact]

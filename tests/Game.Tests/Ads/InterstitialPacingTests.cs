@@ -1,5 +1,4 @@
 using Fernwork.Ads;
-using Fernwork.Ads.FakeAds;
 using Fernwork.Sound;
 
 namespace Softfall.Game.Tests.Ads;

@@ -37,8 +37,8 @@ public class NativeSlotTests
     public void A_destroyed_slot_leaves_the_screen_and_the_sdk_fills_it_again_while_a_closed_card_reports_its_tag()
     {
         using var game = new SdkGame();
-        // The SDK's callbacks log on its own threads.
-        using var everyThread = new Softfall.Engine.Diagnostics.LogRecorder();
+        // The SDK's callbacks log on its own threads, for this test's runtime.
+        using var log = Softfall.Engine.Diagnostics.LogRecorder.OfCurrentThread();
         game.StartAds();
         Assert.True(game.StepUntil(() => SdkAdBridge.isNativeReady("1") && SdkAdBridge.isNativeReady("2"), 10f));
         SdkAdBridge.showNative("1");
@@ -47,13 +47,13 @@ public class NativeSlotTests
 
         SdkAdBridge.destoryNative("1");
         Assert.True(game.StepUntil(() => !game.Overlays.HasNative("1")));
-        Assert.True(game.StepUntil(() => Logged(everyThread, "Native onAdLoaded 1") == 2), "the slot was not filled again");
+        Assert.True(game.StepUntil(() => Logged(log, "Native onAdLoaded 1") == 2), "the slot was not filled again");
         Assert.True(SdkAdBridge.isNativeReady("1"));
 
         var card = game.Overlays.GetComponentsInChildren<NativeCardOverlay>().Single();
         game.Tap(SdkGame.CloseOf(card));
         Assert.False(game.Overlays.HasNative("2"));
-        Assert.True(game.StepUntil(() => Logged(everyThread, "Native onAdClosed 2") == 1));
+        Assert.True(game.StepUntil(() => Logged(log, "Native onAdClosed 2") == 1));
     }
 
     static int Logged(Softfall.Engine.Diagnostics.LogRecorder log, string line) =>

@@ -1,4 +1,3 @@
-using brackenfold.KLO;
 using brackenfold.KLO.Ads;
 using brackenfold.KLO.Data;
 using SLGamesSdkTools;

@@ -1,10 +1,10 @@
-using System.Diagnostics;
 using brackenfold.KLO.Ads;
 using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
 using brackenfold.KLO;
 using Softfall.Engine;
 using Softfall.Engine.UI;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Ads;
@@ -22,7 +22,6 @@ sealed class SdkGame : HeadlessFixture
 
     public SdkGame(PublisherSdkSettings? settings = null)
     {
-        SdkAdBridge.Reconnect();
         PublisherSdkSettings.Current = settings ?? FastAds;
         MainThread = Environment.CurrentManagedThreadId;
     }
@@ -42,9 +41,7 @@ sealed class SdkGame : HeadlessFixture
     /// <summary>Taps the middle of a button as the player would.</summary>
     public void Tap(Button button)
     {
-        var rect = (RectTransform)button.Transform;
-        var corners = rect.GetWorldCorners();
-        var middle = RectTransformUtility.WorldToScreenPoint(rect, (corners[0] + corners[2]) * 0.5f);
+        var middle = RectTransformUtility.ScreenCentre((RectTransform)button.Transform);
         Pointer.Down(middle);
         Pointer.Up(middle);
         Host.StepUntil(() => Pointer.Pending == 0);
@@ -56,27 +53,12 @@ sealed class SdkGame : HeadlessFixture
         overlay.GetComponentsInChildren<Button>().Single(b => b.Name == "Close");
 
     /// <summary>Steps frames until the condition holds; false when it did not within the real time given.</summary>
-    public bool StepUntil(Func<bool> condition, float seconds = 5f)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
-            Host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    public bool StepUntil(Func<bool> condition, float seconds = 5f) => Host.StepUntilInRealTime(condition, seconds);
 
     /// <summary>Steps frames for a while of real time, for things that must not happen.</summary>
     public void StepFor(float seconds) => StepUntil(static () => false, seconds);
 
     public int CallCount(string method) => Sdk.Calls.Count(c => c.Method == method);
 
-    protected override void OnDisposing()
-    {
-        m_Folder.Dispose();
-        SdkAdBridge.Reconnect();
-        PublisherSdkSettings.Current = new PublisherSdkSettings();
-    }
+    protected override void OnDisposing() => m_Folder.Dispose();
 }

@@ -2,7 +2,6 @@ using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
 using Softfall.Engine;
-using Softfall.Engine.Rendering;
 using Softfall.Game.Tests.Gameplay;
 using Softfall.Game.Tests.Screens;
 

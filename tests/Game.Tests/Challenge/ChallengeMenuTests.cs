@@ -1,9 +1,7 @@
 using System.Text.RegularExpressions;
 using brackenfold.KLO;
 using brackenfold.KLO.Data;
-using brackenfold.KLO.UI;
 using Softfall.Game.Tests.Gameplay;
-using Softfall.Game.Tests.Screens;
 
 namespace Softfall.Game.Tests.Challenge;
 

@@ -109,7 +109,7 @@ public sealed class ArtPaletteTests : HeadlessFixture
     {
         ExpectError("[Assets] Could not read");
         m_Content.Write("Broken.json", json);
-        using var log = new LogRecorder();
+        using var log = LogRecorder.OfCurrentThread();
 
         Assert.Null(AssetLibrary.Load<ArtPalette>("Broken"));
         Assert.Single(log.Messages(LogLevel.Error), line => line.Contains("Broken.json"));
@@ -120,7 +120,7 @@ public sealed class ArtPaletteTests : HeadlessFixture
     {
         ExpectError("There is no sprite named");
         var palette = new ArtPalette { UnlockedPreviewName = "NoSuchPreview" };
-        using var log = new LogRecorder();
+        using var log = LogRecorder.OfCurrentThread();
 
         Assert.Null(palette.UnlockedPreview);
         Assert.Null(palette.UnlockedPreview);

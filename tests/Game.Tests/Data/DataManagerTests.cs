@@ -221,17 +221,10 @@ public sealed class DataManagerTests : IDisposable
         var told = 0;
         Action listener = () => told++;
         PlayerData.OnSkinEquipped += listener;
-        try
-        {
-            DataManager.SetChallengeMode(true);
-            Assert.Equal(("Night", 1), (DataManager.EquippedArtPalette.Name, told));
-            DataManager.SetChallengeMode(false);
-            Assert.Equal(("B", 2), (DataManager.EquippedArtPalette.Name, told));
-        }
-        finally
-        {
-            PlayerData.OnSkinEquipped -= listener;
-        }
+        DataManager.SetChallengeMode(true);
+        Assert.Equal(("Night", 1), (DataManager.EquippedArtPalette.Name, told));
+        DataManager.SetChallengeMode(false);
+        Assert.Equal(("B", 2), (DataManager.EquippedArtPalette.Name, told));
         Assert.False(DataManager.IsChallenge);
     }
 

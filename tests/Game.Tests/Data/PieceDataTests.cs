@@ -1,7 +1,6 @@
 using Softfall.Testing;
 using System.Numerics;
 using brackenfold.KLO.Data;
-using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Diagnostics;
 
@@ -101,7 +100,7 @@ public sealed class PieceDataTests : HeadlessFixture
     {
         ExpectError("which does not exist");
         var lonely = WritePiece("Lonely", "\"#\"", "Nobody")!;
-        using var log = new LogRecorder();
+        using var log = LogRecorder.OfCurrentThread();
 
         Assert.Null(lonely.Mirrored(PieceRotation._0));
         Assert.Null(lonely.MirrorPiece);
@@ -117,7 +116,7 @@ public sealed class PieceDataTests : HeadlessFixture
     public void A_shape_file_with_uneven_rows_a_stray_mark_or_an_incomplete_trail_map_is_reported_and_not_loaded(string rows, string trail)
     {
         ExpectError("[Assets] Could not read");
-        using var log = new LogRecorder();
+        using var log = LogRecorder.OfCurrentThread();
 
         Assert.Null(WritePiece("Bad", rows, "Bad", trail: trail));
         Assert.Single(log.Messages(LogLevel.Error), line => line.Contains("Bad.json"));

@@ -27,15 +27,8 @@ public sealed class PlayerDataOperationTests : IDisposable
         var told = new List<string>();
         Action<string> listener = told.Add;
         PlayerData.OnSkinUnlocked += listener;
-        try
-        {
-            Assert.True(Saves(() => m_Data.UnlockPalette("02_Mint")));
-            Assert.False(Saves(() => m_Data.UnlockPalette("02_Mint")));
-        }
-        finally
-        {
-            PlayerData.OnSkinUnlocked -= listener;
-        }
+        Assert.True(Saves(() => m_Data.UnlockPalette("02_Mint")));
+        Assert.False(Saves(() => m_Data.UnlockPalette("02_Mint")));
 
         Assert.Equal(["02_Mint"], m_Data.UnlockedPalettes);
         Assert.Equal(["02_Mint"], told);
@@ -75,14 +68,7 @@ public sealed class PlayerDataOperationTests : IDisposable
         var told = new List<(int, Vector3?)>();
         Action<int, Vector3?> listener = (keys, at) => told.Add((keys, at));
         PlayerData.OnKeysChanged += listener;
-        try
-        {
-            m_Data.SpendKey();
-        }
-        finally
-        {
-            PlayerData.OnKeysChanged -= listener;
-        }
+        m_Data.SpendKey();
 
         Assert.Equal(-1, m_Data.Keys);
         Assert.Equal(1, m_Data.KeysSpentOnLastChallengeLevel);
@@ -96,15 +82,8 @@ public sealed class PlayerDataOperationTests : IDisposable
         var told = new List<(int, Vector3?)>();
         Action<int, Vector3?> listener = (keys, at) => told.Add((keys, at));
         PlayerData.OnKeysChanged += listener;
-        try
-        {
-            m_Data.GainSingleKey(new Vector3(1.5f, 2f, 0f));
-            m_Data.GainKeys(5);
-        }
-        finally
-        {
-            PlayerData.OnKeysChanged -= listener;
-        }
+        m_Data.GainSingleKey(new Vector3(1.5f, 2f, 0f));
+        m_Data.GainKeys(5);
 
         Assert.Equal([(1, new Vector3(1.5f, 2f, 0f)), (6, (Vector3?)null)], told);
         Assert.True(m_Data.IsEligibleToChallenge);
@@ -151,19 +130,7 @@ public sealed class PlayerDataOperationTests : IDisposable
         PlayerData.OnSoundSettingsChanged += onSetting;
         PlayerData.OnHapticsSettingsChanged += onSetting;
         PlayerData.OnHintsSettingsChanged += onSetting;
-        try
-        {
-            Assert.True(Saves(() => run(m_Data)), operation);
-        }
-        finally
-        {
-            PlayerData.OnSkinUnlocked -= onUnlocked;
-            PlayerData.OnSkinEquipped -= onEquipped;
-            PlayerData.OnKeysChanged -= onKeys;
-            PlayerData.OnSoundSettingsChanged -= onSetting;
-            PlayerData.OnHapticsSettingsChanged -= onSetting;
-            PlayerData.OnHintsSettingsChanged -= onSetting;
-        }
+        Assert.True(Saves(() => run(m_Data)), operation);
 
         Assert.Equal([afterSave], savedWhenTold);
     }
@@ -174,15 +141,8 @@ public sealed class PlayerDataOperationTests : IDisposable
         var values = new List<bool>();
         Action<bool> listener = values.Add;
         PlayerData.OnSoundSettingsChanged += listener;
-        try
-        {
-            m_Data.ToggleSound();
-            m_Data.ToggleSound();
-        }
-        finally
-        {
-            PlayerData.OnSoundSettingsChanged -= listener;
-        }
+        m_Data.ToggleSound();
+        m_Data.ToggleSound();
         m_Data.ToggleHaptics();
         m_Data.ToggleHints();
 
@@ -197,14 +157,7 @@ public sealed class PlayerDataOperationTests : IDisposable
         var told = 0;
         Action listener = () => told++;
         PlayerData.OnSkinEquipped += listener;
-        try
-        {
-            Assert.False(Saves(m_Data.ForcePaletteRefresh));
-        }
-        finally
-        {
-            PlayerData.OnSkinEquipped -= listener;
-        }
+        Assert.False(Saves(m_Data.ForcePaletteRefresh));
         Assert.Equal(1, told);
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using brackenfold.KLO.Data;
 using Softfall.Engine.Storage;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Data;

@@ -58,18 +58,11 @@ public class ArenaTests
         var changes = new List<int>();
         void Changed(int keys, Vector3? from) => changes.Add(keys);
         PlayerData.OnKeysChanged += Changed;
-        try
-        {
-            game.Place(0, PieceRotation._0, 1f);
-            game.PlayOut();
-            Assert.True(key.Collected);
-            Assert.True(keyObject.IsDestroyed);
-            Assert.Equal([1], changes);
-            Assert.Equal(1, DataManager.PlayerData.Keys);
-        }
-        finally
-        {
-            PlayerData.OnKeysChanged -= Changed;
-        }
+        game.Place(0, PieceRotation._0, 1f);
+        game.PlayOut();
+        Assert.True(key.Collected);
+        Assert.True(keyObject.IsDestroyed);
+        Assert.Equal([1], changes);
+        Assert.Equal(1, DataManager.PlayerData.Keys);
     }
 }

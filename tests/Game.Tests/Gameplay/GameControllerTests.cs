@@ -1,4 +1,3 @@
-using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
 using Softfall.Engine.Diagnostics;
@@ -172,7 +171,7 @@ public class GameControllerTests
     public void A_missing_level_becomes_the_same_seeded_substitute_on_every_load()
     {
         using var game = Game();
-        using var log = new LogRecorder();
+        using var log = LogRecorder.OfCurrentThread();
         string Played()
         {
             game.Controller.LoadLevel(105, isChallenge: false);

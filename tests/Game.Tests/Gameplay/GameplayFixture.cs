@@ -1,7 +1,7 @@
 using brackenfold.KLO;
-using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Storage;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;
@@ -16,6 +16,9 @@ public sealed class GameplayFixture : HeadlessFixture
     readonly string m_Content;
 
     public GameplayFixture(params (string Name, string Json)[] levels) : this(_ => { }, levels) { }
+
+    /// <summary>The shipped levels, with the desktop publisher SDK behaving as <paramref name="ads"/> say.</summary>
+    public GameplayFixture(SLGamesSdkTools.Desktop.PublisherSdkSettings ads) : this(_ => SLGamesSdkTools.Desktop.PublisherSdkSettings.Current = ads) { }
 
     /// <summary>The same, with <paramref name="prepareContent"/> given the content folder before the game starts.</summary>
     public GameplayFixture(Action<string> prepareContent, params (string Name, string Json)[] levels)
@@ -33,8 +36,6 @@ public sealed class GameplayFixture : HeadlessFixture
     public override void Restart()
     {
         base.Restart();
-        // The advert SDK of the game that ended must not call back into this one.
-        SLGamesSdkTools.SdkAdBridge.Reconnect();
         AssetLibrary.Root = m_Content;
         PreferenceStore.Current = PreferenceStore.Open(m_Folder.File("data"));
         Controller = GameSceneBuilder.Build();

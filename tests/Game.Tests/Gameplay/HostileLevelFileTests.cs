@@ -2,7 +2,7 @@ using System.Text;
 using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using Softfall.Engine.Storage;
-using Softfall.Testing;
+using Softfall.Play;
 
 namespace Softfall.Game.Tests.Gameplay;
 

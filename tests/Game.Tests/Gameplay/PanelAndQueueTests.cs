@@ -15,27 +15,20 @@ public class PanelAndQueueTests
         var dropped = 0;
         void Count() => dropped++;
         InGamePiece.OnPieceDropped += Count;
-        try
-        {
-            var holders = game.Level.WorldUI.PieceHolders;
-            game.Player.DragAndRelease(holders[0], -2f, moveFrames: 3);
-            game.Player.DragAndRelease(holders[1], 2f, moveFrames: 3);
-            game.Host.Step(1);
-            // The first is falling but still near the line: the second waits, counted as not dropped yet.
-            Assert.Equal(1, dropped);
-            Assert.Equal(1, Arena.PendingDrops);
-            Assert.False(holders[1].Piece!.IsDropped);
-            Assert.Equal(Arena.DropLineY, holders[1].Piece!.RigidbodiesParent.Position.Y, 1);
+        var holders = game.Level.WorldUI.PieceHolders;
+        game.Player.DragAndRelease(holders[0], -2f, moveFrames: 3);
+        game.Player.DragAndRelease(holders[1], 2f, moveFrames: 3);
+        game.Host.Step(1);
+        // The first is falling but still near the line: the second waits, counted as not dropped yet.
+        Assert.Equal(1, dropped);
+        Assert.Equal(1, Arena.PendingDrops);
+        Assert.False(holders[1].Piece!.IsDropped);
+        Assert.Equal(Arena.DropLineY, holders[1].Piece!.RigidbodiesParent.Position.Y, 1);
 
-            Assert.True(game.Player.WaitForDropQueue());
-            Assert.Equal(2, dropped);
-            Assert.True(holders[1].Piece!.IsDropped);
-            Assert.Equal(Level.VictoryState.Win, game.PlayOut());
-        }
-        finally
-        {
-            InGamePiece.OnPieceDropped -= Count;
-        }
+        Assert.True(game.Player.WaitForDropQueue());
+        Assert.Equal(2, dropped);
+        Assert.True(holders[1].Piece!.IsDropped);
+        Assert.Equal(Level.VictoryState.Win, game.PlayOut());
     }
 
     [Fact]
@@ -46,29 +39,22 @@ public class PanelAndQueueTests
         var dropped = 0;
         void Count() => dropped++;
         InGamePiece.OnPieceDropped += Count;
-        try
-        {
-            var holders = game.Level.WorldUI.PieceHolders;
-            game.Player.DragAndRelease(holders[0], -2f, moveFrames: 3);
-            game.Player.DragAndRelease(holders[1], 2f, moveFrames: 3);
-            var waiting = holders[1].Piece!;
-            Assert.True(waiting.IsQueued);
-            // On a block, not the seam between the two.
-            var onBlock = waiting.RigidbodiesParent.Position + new Vector3(0.3f, 0f, 0f);
-            game.Player.Tap(onBlock);
-            game.Player.Tap(onBlock);
-            Assert.Equal(1, Arena.PendingDrops);
-            Assert.False(waiting.IsStill);
+        var holders = game.Level.WorldUI.PieceHolders;
+        game.Player.DragAndRelease(holders[0], -2f, moveFrames: 3);
+        game.Player.DragAndRelease(holders[1], 2f, moveFrames: 3);
+        var waiting = holders[1].Piece!;
+        Assert.True(waiting.IsQueued);
+        // On a block, not the seam between the two.
+        var onBlock = waiting.RigidbodiesParent.Position + new Vector3(0.3f, 0f, 0f);
+        game.Player.Tap(onBlock);
+        game.Player.Tap(onBlock);
+        Assert.Equal(1, Arena.PendingDrops);
+        Assert.False(waiting.IsStill);
 
-            Assert.True(game.Player.WaitForDropQueue());
-            game.PlayOut();
-            Assert.Equal(2, dropped);
-            Assert.Equal(0, Arena.PendingDrops);
-        }
-        finally
-        {
-            InGamePiece.OnPieceDropped -= Count;
-        }
+        Assert.True(game.Player.WaitForDropQueue());
+        game.PlayOut();
+        Assert.Equal(2, dropped);
+        Assert.Equal(0, Arena.PendingDrops);
     }
 
     [Fact]
@@ -155,26 +141,19 @@ public class PanelAndQueueTests
         var lastDrops = 0;
         void CountLast() => lastDrops++;
         PiecePanel.OnLastPieceDropped += CountLast;
-        try
-        {
-            game.Place(0, PieceRotation._0, -3f);
-            Assert.Equal(0, panel.CurrentBatch);
-            game.Place(1, PieceRotation._0, 3f);
-            Assert.Equal(1, panel.CurrentBatch);
-            Assert.False(holders[0].Rotator!.GameObject.ActiveSelf);
-            Assert.All(holders.Skip(2), h => Assert.True(h.Rotator!.GameObject.ActiveSelf));
+        game.Place(0, PieceRotation._0, -3f);
+        Assert.Equal(0, panel.CurrentBatch);
+        game.Place(1, PieceRotation._0, 3f);
+        Assert.Equal(1, panel.CurrentBatch);
+        Assert.False(holders[0].Rotator!.GameObject.ActiveSelf);
+        Assert.All(holders.Skip(2), h => Assert.True(h.Rotator!.GameObject.ActiveSelf));
 
-            for (var i = 2; i < 5; i++)
-            {
-                Assert.Equal(0, lastDrops);
-                game.Place(i, PieceRotation._0, -3f + 3f * (i - 2));
-            }
-            Assert.Equal(1, lastDrops);
-        }
-        finally
+        for (var i = 2; i < 5; i++)
         {
-            PiecePanel.OnLastPieceDropped -= CountLast;
+            Assert.Equal(0, lastDrops);
+            game.Place(i, PieceRotation._0, -3f + 3f * (i - 2));
         }
+        Assert.Equal(1, lastDrops);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
-using brackenfold.KLO;
-using Softfall.Testing;
+using Softfall.Play;
 
 namespace Softfall.Game.Tests.Gameplay;
 

@@ -1,4 +1,5 @@
 using Softfall.Engine;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;

@@ -4,11 +4,13 @@ using SLGamesSdkTools.Desktop;
 using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Storage;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;
 
 /// <summary>The throwaway game built on a worker thread while the window opens, and what it must leave alone.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class SceneWarmUpTests : HeadlessFixture
 {
     static readonly TimeSpan s_Patience = TimeSpan.FromSeconds(60);

@@ -1,23 +1,22 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using brackenfold.KLO;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;
 
 /// <summary>
 /// Every shipped level, played as the level tool's verify, careless and fairness commands play
-/// them: in parallel worker processes of the tool, one game per process.
+/// them: on threads of this process, each game in a runtime of its own.
 /// </summary>
 public partial class ShippedLevelsTests
 {
-    static readonly string[] s_Tool = [DotNet(), Path.Combine(AppContext.BaseDirectory, "Softfall.LevelTool.dll")];
-
     static List<string> AllLevels() =>
         [.. LevelVerifier.ShippedLevels().Select(l => (l.IsChallenge ? GameController.CHALLENGE_PREFIX : GameController.LEVEL_PREFIX) + l.Number)];
 
-    static List<string[]> Run(IReadOnlyList<string> command, IReadOnlyList<string> levels) =>
-        LevelWorkers.Run(s_Tool, command, levels, Math.Min(Environment.ProcessorCount, 8));
+    static List<string[]> Run(IReadOnlyList<string> levels, Func<(int Number, bool IsChallenge), string, string[]> playOne) =>
+        LevelThreads.Run(levels, Math.Min(Environment.ProcessorCount, 8), playOne);
 
     static float Number(string text) => float.Parse(text, CultureInfo.InvariantCulture);
 
@@ -25,7 +24,7 @@ public partial class ShippedLevelsTests
     public void Every_level_is_won_by_its_hint_solution_with_clearance_settling_in_time_and_in_shape()
     {
         var levels = AllLevels();
-        var rows = Run(["verify"], levels);
+        var rows = Run(levels, LevelRows.Verify);
         Assert.Equal(levels.Order(), rows.Select(r => r[0]).Order());
         var faults = rows.Where(r => r[1] != "won" || Number(r[2]) > 2.5f || Number(r[3]) <= 0.1f || Number(r[4]) > 0.1f)
             .Select(r => $"{r[0]}: {r[1]}, settled in {r[2]} s, clearance {r[3]}, out of shape {r[4]} {r[5]}");
@@ -35,7 +34,7 @@ public partial class ShippedLevelsTests
     [Fact]
     public void Careless_play_of_every_level_of_more_than_one_piece_is_judged_in_time_and_lost()
     {
-        var rows = Run(["careless", "--replays", "3"], AllLevels());
+        var rows = Run(AllLevels(), (level, data) => LevelRows.Careless(level, data, replays: 3));
         Assert.Empty(rows.Where(r => int.Parse(r[1], CultureInfo.InvariantCulture) > 1 && Number(r[2]) < 1f).Select(r => $"{r[0]} lost {r[2]} of careless plays"));
     }
 
@@ -51,7 +50,7 @@ public partial class ShippedLevelsTests
             .Select(m => $"{m.Groups[1].Value} misses a goal: {m.Value}"));
         // A few levels across the curve; the replays are seeded, so the figures come back exactly.
         string[] sample = ["Level_4", "Level_60", "Challenge_10"];
-        foreach (var row in Run(["fairness", "--replays", replays.ToString(CultureInfo.InvariantCulture)], sample))
+        foreach (var row in Run(sample, (level, data) => LevelRows.Fairness(level, data, replays)))
         {
             var written = table[row[0]];
             Assert.Equal(written.Groups[2].Value, row[1]);
@@ -96,7 +95,4 @@ public partial class ShippedLevelsTests
 
     [GeneratedRegex(@"^\| (\w+) \| (\d+) \| (\d+)% \| (\d+)% \| (\d+)% \|", RegexOptions.Multiline)]
     private static partial Regex TableRow();
-
-    static string DotNet() =>
-        Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
 }

@@ -26,7 +26,7 @@ public class VictoryRuleTests
         const string creeper = """[ { "Shape": "I1", "Rotation": "_0", "X": 0, "Y": 0.5 } ]""";
         using var game = new GameplayFixture(("Level_1", GameplayFixture.LevelJson(ONE_DOMINO, creeper)));
         var creeping = game.Level.AllPieces[0].Rigidbodies[0];
-        using var log = new Softfall.Engine.Diagnostics.LogRecorder();
+        using var log = Softfall.Engine.Diagnostics.LogRecorder.OfCurrentThread();
         game.Place(0, PieceRotation._0, 2.5f);
         var frames = 0;
         var decided = game.Host.StepUntil(() =>

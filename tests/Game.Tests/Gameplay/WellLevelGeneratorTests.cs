@@ -1,7 +1,7 @@
 using System.Text.Json;
 using brackenfold.KLO.Data;
 using Softfall.Engine.Assets;
-using Softfall.LevelTool;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Gameplay;

@@ -1,7 +1,6 @@
 using Softfall.Testing;
 using Fernwork.IO;
 using Softfall.Engine.Assets;
-using Softfall.Game.Tests.Data;
 
 namespace Softfall.Game.Tests.IO;
 

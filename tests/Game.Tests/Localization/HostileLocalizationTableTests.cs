@@ -1,5 +1,4 @@
 using System.Text;
-using brackenfold.KLO.UI;
 using Fernwork.Localization;
 using Softfall.Engine;
 using Softfall.Engine.Application;
@@ -23,11 +22,7 @@ public sealed class HostileLocalizationTableTests : HeadlessFixture
 
     readonly TempFolder m_Folder = new();
 
-    protected override void OnDisposing()
-    {
-        ApplicationInfo.LanguageOverride = null;
-        m_Folder.Dispose();
-    }
+    protected override void OnDisposing() => m_Folder.Dispose();
 
     static void Start(string path)
     {

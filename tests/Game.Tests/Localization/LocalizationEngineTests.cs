@@ -4,7 +4,6 @@ using Softfall.Engine;
 using Softfall.Engine.Application;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Diagnostics;
-using Softfall.Game.Tests.Data;
 using Language = Fernwork.Localization.LocalizationEngine.Language;
 
 namespace Softfall.Game.Tests.Localization;
@@ -20,11 +19,7 @@ public sealed class LocalizationEngineTests : HeadlessFixture
 
     readonly TempFolder m_Folder = new();
 
-    protected override void OnDisposing()
-    {
-        ApplicationInfo.LanguageOverride = null;
-        m_Folder.Dispose();
-    }
+    protected override void OnDisposing() => m_Folder.Dispose();
 
     LocalizationEngine Start(string table = TABLE, string device = "en_GB", Action<LocalizationEngine>? configure = null)
     {
@@ -63,14 +58,7 @@ public sealed class LocalizationEngineTests : HeadlessFixture
         var told = new List<Language>();
         Action<Language> listener = told.Add;
         LocalizationEngine.OnLanguageChanged += listener;
-        try
-        {
-            Start("ID;ENG;GER\n", "de_DE");
-        }
-        finally
-        {
-            LocalizationEngine.OnLanguageChanged -= listener;
-        }
+        Start("ID;ENG;GER\n", "de_DE");
 
         Assert.Equal([Language.GER], told);
         Assert.Equal(
@@ -151,15 +139,8 @@ public sealed class LocalizationEngineTests : HeadlessFixture
         var told = new List<Language>();
         Action<Language> listener = told.Add;
         LocalizationEngine.OnLanguageChanged += listener;
-        try
-        {
-            engine.ForceDebugLanguage = false;
-            engine.ReevaluateLanguage();
-        }
-        finally
-        {
-            LocalizationEngine.OnLanguageChanged -= listener;
-        }
+        engine.ForceDebugLanguage = false;
+        engine.ReevaluateLanguage();
 
         Assert.Equal([Language.FRA], told);
         Assert.Equal("Passer", LocalizationEngine.GetText("UI/Game/Skip", []));

@@ -1,3 +1,4 @@
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Performance;

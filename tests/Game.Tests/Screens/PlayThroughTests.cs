@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
@@ -6,6 +5,7 @@ using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
 using Softfall.Engine.UI;
 using Softfall.Game.Tests.Gameplay;
+using Softfall.Testing;
 using Xunit.Abstractions;
 
 namespace Softfall.Game.Tests.Screens;
@@ -19,33 +19,17 @@ public sealed class PlayThroughTests : IDisposable
     public PlayThroughTests(ITestOutputHelper output)
     {
         m_Output = output;
-        PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = true, DelayScale = 0f, Channel = "desktop" };
-        m_Game = new GameplayFixture();
+        m_Game = new GameplayFixture(new PublisherSdkSettings { AdsEnabled = true, DelayScale = 0f, Channel = "desktop" });
     }
 
-    public void Dispose()
-    {
-        m_Game.Dispose();
-        SdkAdBridge.Reconnect();
-        PublisherSdkSettings.Current = new PublisherSdkSettings();
-    }
+    public void Dispose() => m_Game.Dispose();
 
     UIController Ui => m_Game.Ui();
 
     static AdOverlayHost Overlays => ((DesktopPublisherSdk)SdkAdBridge.manager!.Instance).Overlays!;
 
     /// <summary>Steps frames until the condition holds; the SDK answers on its own threads, so this also waits on the wall clock.</summary>
-    bool StepUntil(Func<bool> condition, float seconds = 10f)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
-            m_Game.Host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    bool StepUntil(Func<bool> condition, float seconds = 10f) => m_Game.Host.StepUntilInRealTime(condition, seconds);
 
     /// <summary>Closes an interstitial with its cross, as a player would, once it has had time to come up.</summary>
     void CloseInterstitial()

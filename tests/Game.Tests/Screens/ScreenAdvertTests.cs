@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
 using SLGamesSdkTools;
@@ -7,6 +6,7 @@ using Softfall.Engine;
 using Softfall.Engine.Rendering;
 using Softfall.Engine.UI;
 using Softfall.Game.Tests.Gameplay;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Screens;
 
@@ -19,36 +19,20 @@ public sealed class ScreenAdvertTests : IDisposable
 
     ScreenAdvertTests(bool adsEnabled, string channel = "desktop")
     {
-        PublisherSdkSettings.Current = new PublisherSdkSettings { AdsEnabled = adsEnabled, DelayScale = 0f, Channel = channel };
-        m_Game = new GameplayFixture();
+        m_Game = new GameplayFixture(new PublisherSdkSettings { AdsEnabled = adsEnabled, DelayScale = 0f, Channel = channel });
         DataManager.PlayerData.Level = 4;
         m_Game.Controller.LoadLevel(4, isChallenge: false);
         m_Game.WaitForInput();
     }
 
-    public void Dispose()
-    {
-        m_Game.Dispose();
-        SdkAdBridge.Reconnect();
-        PublisherSdkSettings.Current = new PublisherSdkSettings();
-    }
+    public void Dispose() => m_Game.Dispose();
 
     static DesktopPublisherSdk Sdk => (DesktopPublisherSdk)SdkAdBridge.manager!.Instance;
 
     static int Calls(string method, string arguments) => Sdk.Calls.Count(c => c.Method == method && c.Arguments == arguments);
 
     /// <summary>Steps frames until the condition holds; the SDK answers in real time, so this waits on the wall clock.</summary>
-    bool StepUntil(Func<bool> condition, float seconds = 10f)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) return false;
-            m_Game.Host.Step();
-            Thread.Sleep(1);
-        }
-        return true;
-    }
+    bool StepUntil(Func<bool> condition, float seconds = 10f) => m_Game.Host.StepUntilInRealTime(condition, seconds);
 
     [Fact]
     public void The_skip_offer_skips_the_level_only_once_the_rewarded_video_has_paid_out()

@@ -1,5 +1,8 @@
+using System.Numerics;
 using brackenfold.KLO;
+using brackenfold.KLO.Art;
 using brackenfold.KLO.UI;
+using Softfall.Engine;
 using Softfall.Engine.Input;
 using Softfall.Game.Tests.Gameplay;
 
@@ -32,6 +35,44 @@ public sealed class ScreenFocusTests : IDisposable
             m_Game.Keyboard.Tap(key);
             m_Game.Host.Step();
         }
+    }
+
+    /// <summary>A screen of the test's own: one class, and its registration below, are all it takes.</summary>
+    public sealed class NoticeCanvas : BaseCanvas
+    {
+        public PointerUpDownButton? CloseButton { get; set; }
+
+        public override PointerUpDownButton? EscapeButton => CloseButton;
+    }
+
+    [Fact]
+    public void A_screen_registered_in_front_takes_the_keys_from_the_pieces_and_Esc_presses_its_close_button()
+    {
+        var ui = m_Game.Ui();
+        var notice = ui.Register(ScreenKit.Screen<NoticeCanvas>("Notice", ui.Transform));
+        var close = ScreenKit.RoundButton("Close", notice.Transform, ScreenKit.Centre, Vector2.Zero, 160f,
+            SpriteNames.ICON_CLOSE, Color.White, Color.Black, out _, out _);
+        notice.CloseButton = close;
+        var closed = 0;
+        close.OnPointerClick += () =>
+        {
+            closed++;
+            notice.Hide();
+        };
+        notice.Show();
+        m_Game.Host.Step();
+
+        Assert.Same(notice, ui.FrontScreen());
+        Assert.True(Focus.HasKeyboard);
+        Tap(Key.Tab);
+        Assert.Null(PiecePlay.Held);
+        Assert.Same(close, Focus.Focused);
+
+        Tap(Key.Escape);
+        Assert.Equal(1, closed);
+        Assert.Same(ui.m_GameCanvas, ui.FrontScreen());
+        Tap(Key.Tab);
+        Assert.NotNull(PiecePlay.Held);
     }
 
     [Fact]

@@ -7,6 +7,7 @@ using Softfall.Engine.Rendering;
 using Softfall.Engine.UI;
 using Softfall.Game.Tests.Gameplay;
 using Softfall.Game.Tests.UI;
+using Softfall.Play;
 using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Screens;

@@ -4,7 +4,6 @@ using brackenfold.KLO.Data;
 using Softfall.Engine.UI;
 using Softfall.Game.Tests.Gameplay;
 using Softfall.Game.Tests.Screens;
-using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Skins;
 
@@ -84,10 +83,10 @@ public sealed class SkinsMenuTests : IDisposable
     {
         OpenAt(5);
         var roll = Menu.m_PageRoll!;
-        var view = AutoPlayer.ScreenPoint((RectTransform)roll.Transform);
+        var view = RectTransformUtility.ScreenCentre((RectTransform)roll.Transform);
         var pageWidth = roll.Content!.Size.X / roll.PageCount * ((RectTransform)roll.Transform).LossyScale.X;
         // Pressed on a cell: the drag takes the press, so no skin is worn by it.
-        var from = AutoPlayer.ScreenPoint((RectTransform)Cell("02_Mint").Transform) with { Y = view.Y };
+        var from = RectTransformUtility.ScreenCentre((RectTransform)Cell("02_Mint").Transform) with { Y = view.Y };
         var distance = share * pageWidth;
         var frames = speed == 0f ? 60 : Math.Max(2, (int)(distance / -speed / m_Game.Host.FrameDelta));
         m_Game.Pointer.Down(from);

@@ -86,7 +86,7 @@ public sealed class SoundEngineTests : SoundScene
     public void None_is_never_looked_up_and_a_value_missing_from_the_asset_is_logged_and_plays_nothing()
     {
         ExpectError("Trying to access out of bounds event");
-        using var log = new LogRecorder();
+        using var log = LogRecorder.OfCurrentThread();
         m_Engine.EventEnumerator = new KLOSoundEventEnumerator();
 
         SoundEngine.PlayEvent(KLOSoundEvents.None);

@@ -1,5 +1,4 @@
 using Fernwork.Haptics;
-using Softfall.Engine;
 using Softfall.Engine.Audio;
 using Softfall.Testing;
 
@@ -16,6 +15,4 @@ public abstract class SoundScene : HeadlessFixture
     }
 
     protected SilentAudioDevice Device { get; } = new();
-
-    protected override void OnDisposing() => HapticsEngine.Service = new DesktopHapticsService();
 }

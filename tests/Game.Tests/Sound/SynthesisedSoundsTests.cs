@@ -1,6 +1,5 @@
 using Softfall.Testing;
 using brackenfold.KLO.Audio;
-using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Audio;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using brackenfold.KLO.UI;
-using Softfall.Engine;
 using Softfall.Engine.UI;
 
 namespace Softfall.Game.Tests.UI;

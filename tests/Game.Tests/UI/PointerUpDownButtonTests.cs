@@ -1,7 +1,6 @@
 using System.Numerics;
 using brackenfold.KLO.Audio;
 using brackenfold.KLO.UI;
-using Fernwork.Sound;
 using Softfall.Engine.UI;
 
 namespace Softfall.Game.Tests.UI;

@@ -5,9 +5,6 @@ using Softfall.Engine;
 using Softfall.Engine.Application;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Audio;
-using Softfall.Engine.Diagnostics;
-using Softfall.Engine.Input;
-using Softfall.Engine.Rendering;
 using Softfall.Engine.UI;
 using Softfall.Testing;
 
@@ -71,9 +68,5 @@ sealed class UIScene : HeadlessFixture
         Host.Step();
     }
 
-    protected override void OnDisposing()
-    {
-        ApplicationInfo.LanguageOverride = null;
-        m_Folder.Dispose();
-    }
+    protected override void OnDisposing() => m_Folder.Dispose();
 }

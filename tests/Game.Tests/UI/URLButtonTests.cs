@@ -12,15 +12,10 @@ public sealed class URLButtonTests : IDisposable
 
     readonly UIScene m_Scene = new();
     readonly RecordingWebBrowser m_Browser = new();
-    readonly IWebBrowser m_SystemBrowser = WebPages.Browser;
 
     public URLButtonTests() => WebPages.Browser = m_Browser;
 
-    public void Dispose()
-    {
-        WebPages.Browser = m_SystemBrowser;
-        m_Scene.Dispose();
-    }
+    public void Dispose() => m_Scene.Dispose();
 
     [Theory]
     [InlineData("https://brackenfold.example/privacy", "https://brackenfold.example/privacy")]

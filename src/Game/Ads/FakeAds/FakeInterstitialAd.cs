@@ -1,25 +1,19 @@
 using System.Collections;
-using Fernwork.Patterns;
 using Softfall.Engine;
-using Softfall.Engine.Diagnostics;
 using Softfall.Engine.UI;
 
 namespace Fernwork.Ads.FakeAds;
 
 /// <summary>A mock interstitial drawn by the game: a full screen with a close button; it loads again after each close.</summary>
-public sealed class FakeInterstitialAd : ProtectedSingletonComponent<FakeInterstitialAd>
+public sealed class FakeInterstitialAd : FakeAd<FakeInterstitialAd>
 {
-    public const float FAKE_LOADING_TIME = 3f;
-
     public Button? m_CloseButton;
 
-    [NonSerialized] bool m_Ready;
+    public static event Action? OnLoadSuccess { add => Handlers.OnLoadSuccess += value; remove => Handlers.OnLoadSuccess -= value; }
+    public static event Action? OnShow { add => Handlers.OnShow += value; remove => Handlers.OnShow -= value; }
+    public static event Action? OnClose { add => Handlers.OnClose += value; remove => Handlers.OnClose -= value; }
 
-    public static event Action? OnLoadSuccess;
-    public static event Action? OnShow;
-    public static event Action? OnClose;
-
-    public static bool IsReady() => _Instance is { m_Ready: true };
+    public static bool IsReady() => _Instance is { IsLoaded: true };
 
     /// <summary>Shows the screen, ready or not, and ends when it has been closed.</summary>
     public static IEnumerator ShowAndWaitForAdClose()
@@ -35,35 +29,33 @@ public sealed class FakeInterstitialAd : ProtectedSingletonComponent<FakeInterst
     public static void Show()
     {
         if (_Instance is not { } ad) return;
-        ad.m_Ready = false;
-        ad.SetCanvasEnabled(true);
-        OnShow?.Invoke();
+        ad.Appear();
+        Handlers.OnShow?.Invoke();
     }
 
     public void Close()
     {
-        SetCanvasEnabled(false);
-        StartCoroutine(Co_Load());
-        OnClose?.Invoke();
+        Disappear();
+        Handlers.OnClose?.Invoke();
     }
 
     protected override void Awake()
     {
         if (m_CloseButton is not null) m_CloseButton.OnClick += Close;
-        SetCanvasEnabled(false);
-        StartCoroutine(Co_Load());
+        base.Awake();
     }
 
-    IEnumerator Co_Load()
-    {
-        yield return WaitFor.Seconds(FAKE_LOADING_TIME);
-        m_Ready = true;
-        Log.Info("[Fake Ads] Inter is ready");
-        OnLoadSuccess?.Invoke();
-    }
+    protected override string KindName => "Inter";
 
-    void SetCanvasEnabled(bool enabled)
+    protected override void OnLoaded() => Handlers.OnLoadSuccess?.Invoke();
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
     {
-        if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = enabled;
+        public Action? OnLoadSuccess;
+        public Action? OnShow;
+        public Action? OnClose;
     }
 }

@@ -1,7 +1,5 @@
 using System.Collections;
-using Fernwork.Patterns;
 using Softfall.Engine;
-using Softfall.Engine.Diagnostics;
 using Softfall.Engine.UI;
 
 namespace Fernwork.Ads.FakeAds;
@@ -10,21 +8,18 @@ namespace Fernwork.Ads.FakeAds;
 /// A mock rewarded video drawn by the game: closed with its reward button it counts as watched,
 /// with its close button as not; it loads again after each close.
 /// </summary>
-public sealed class FakeRewardedAd : ProtectedSingletonComponent<FakeRewardedAd>
+public sealed class FakeRewardedAd : FakeAd<FakeRewardedAd>
 {
-    public const float FAKE_LOADING_TIME = 3f;
-
     public Button? m_CloseButton;
     public Button? m_RewardButton;
 
-    [NonSerialized] bool m_Ready;
     [NonSerialized] bool m_HasBeenWatched;
 
-    public static event Action? OnLoadSuccess;
-    public static event Action? OnShow;
-    public static event Action<bool>? OnClose;
+    public static event Action? OnLoadSuccess { add => Handlers.OnLoadSuccess += value; remove => Handlers.OnLoadSuccess -= value; }
+    public static event Action? OnShow { add => Handlers.OnShow += value; remove => Handlers.OnShow -= value; }
+    public static event Action<bool>? OnClose { add => Handlers.OnClose += value; remove => Handlers.OnClose -= value; }
 
-    public static bool IsReady() => _Instance is { m_Ready: true };
+    public static bool IsReady() => _Instance is { IsLoaded: true };
 
     /// <summary>Whether the last close was by the reward button.</summary>
     public static bool WatchedCompletely() => _Instance is { m_HasBeenWatched: true };
@@ -43,37 +38,35 @@ public sealed class FakeRewardedAd : ProtectedSingletonComponent<FakeRewardedAd>
     public static void Show()
     {
         if (_Instance is not { } ad) return;
-        ad.m_Ready = false;
-        ad.SetCanvasEnabled(true);
-        OnShow?.Invoke();
+        ad.Appear();
+        Handlers.OnShow?.Invoke();
     }
 
     public void Close(bool watched)
     {
         m_HasBeenWatched = watched;
-        SetCanvasEnabled(false);
-        StartCoroutine(Co_Load());
-        OnClose?.Invoke(watched);
+        Disappear();
+        Handlers.OnClose?.Invoke(watched);
     }
 
     protected override void Awake()
     {
         if (m_CloseButton is not null) m_CloseButton.OnClick += () => Close(false);
         if (m_RewardButton is not null) m_RewardButton.OnClick += () => Close(true);
-        SetCanvasEnabled(false);
-        StartCoroutine(Co_Load());
+        base.Awake();
     }
 
-    IEnumerator Co_Load()
-    {
-        yield return WaitFor.Seconds(FAKE_LOADING_TIME);
-        m_Ready = true;
-        Log.Info("[Fake Ads] Reward is ready");
-        OnLoadSuccess?.Invoke();
-    }
+    protected override string KindName => "Reward";
 
-    void SetCanvasEnabled(bool enabled)
+    protected override void OnLoaded() => Handlers.OnLoadSuccess?.Invoke();
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
     {
-        if (GetComponent<Canvas>() is { } canvas) canvas.Enabled = enabled;
+        public Action? OnLoadSuccess;
+        public Action? OnShow;
+        public Action<bool>? OnClose;
     }
 }

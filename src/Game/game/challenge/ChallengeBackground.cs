@@ -1,4 +1,3 @@
-using brackenfold.KLO.Data;
 using Softfall.Engine;
 using Softfall.Engine.Rendering;
 

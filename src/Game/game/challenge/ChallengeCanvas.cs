@@ -20,7 +20,7 @@ public sealed class ChallengeCanvas : BaseCanvas
     public const float APPEAR_DISAPPEAR_DURATION = 0.35f;
     public const string YOU_BEAT_TEXT_ID = "UI/Challenge/YouBeat";
 
-    public static event Action? OnCloseIntent;
+    public static event Action? OnCloseIntent { add => Handlers.OnCloseIntent += value; remove => Handlers.OnCloseIntent -= value; }
 
     public RectTransform? m_MainContainer;
     public List<ChallengeLevelGroup> m_LevelGroups = [];
@@ -29,6 +29,10 @@ public sealed class ChallengeCanvas : BaseCanvas
     /// <summary>The dimmed screen around the panel: a click on it closes as the close button does.</summary>
     public PointerUpDownButton? m_BackdropButton;
     public ChallengeHugeLockScene? m_HugeLockScene;
+
+    /// <summary>The lock scene's close over the menu's own, as a click would reach it.</summary>
+    public override PointerUpDownButton? EscapeButton =>
+        m_HugeLockScene?.m_CloseButton is { } lockClose && ScreenHotkeys.IsReachable(lockClose) ? lockClose : m_CloseButton;
     public Text? m_YouBeatText;
 
     [NonSerialized] Coroutine? m_Translation;
@@ -44,7 +48,7 @@ public sealed class ChallengeCanvas : BaseCanvas
 
     protected override void OnDestroy() => ChallengeLevelButton.OnGoToUnlockScreenIntent -= GoToUnlock;
 
-    static void RaiseCloseIntent() => OnCloseIntent?.Invoke();
+    static void RaiseCloseIntent() => Handlers.OnCloseIntent?.Invoke();
 
     public override void Show()
     {
@@ -119,5 +123,13 @@ public sealed class ChallengeCanvas : BaseCanvas
         UIController.RemoveLock(SettingsCanvas.HIDE_LOCK);
         m_Translation = null;
         Hide();
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnCloseIntent;
     }
 }

@@ -27,7 +27,7 @@ public sealed class ChallengeHugeLockScene : Component
     const float LOCK_SLIDE_DURATION = 0.4f;
     const float START_DELAY = 0.2f;
 
-    public static event Action<int>? OnGoToChallengeIntent;
+    public static event Action<int>? OnGoToChallengeIntent { add => Handlers.OnGoToChallengeIntent += value; remove => Handlers.OnGoToChallengeIntent -= value; }
 
     public CanvasGroup? m_MainGroup;
     public RectTransform? m_HugeLock;
@@ -131,8 +131,16 @@ public sealed class ChallengeHugeLockScene : Component
         m_HugeLock?.DOPunchScale(new Vector3(0.2f, 0.2f, 0.2f), 0.3f, 0, 0f);
         SoundEngine.PlayEvent(KLOSoundEvents.LockComplete);
         yield return WaitFor.Seconds(START_DELAY);
-        OnGoToChallengeIntent?.Invoke(m_LevelIndex);
+        Handlers.OnGoToChallengeIntent?.Invoke(m_LevelIndex);
     }
 
     static void RewardFlow() => RewardedOffer.Ask(() => DataManager.PlayerData.GainKeys(REWARD_KEYS));
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action<int>? OnGoToChallengeIntent;
+    }
 }

@@ -17,8 +17,8 @@ public sealed class ChallengeKeyHole : Component
 {
     const float FLIGHT_DURATION = 5f;
 
-    public static event Action? OnPop;
-    public static event Action? OnNotEnoughKeys;
+    public static event Action? OnPop { add => Handlers.OnPop += value; remove => Handlers.OnPop -= value; }
+    public static event Action? OnNotEnoughKeys { add => Handlers.OnNotEnoughKeys += value; remove => Handlers.OnNotEnoughKeys -= value; }
 
     public RectTransform? m_KeyHoleImage;
     public float m_InitialForce = 15f;
@@ -86,14 +86,14 @@ public sealed class ChallengeKeyHole : Component
         var player = DataManager.PlayerData;
         if (player.Keys <= 0)
         {
-            OnNotEnoughKeys?.Invoke();
+            Handlers.OnNotEnoughKeys?.Invoke();
             ErrorDisplayer.DisplayCurrencyError();
             return;
         }
         m_LockPresent = false;
         if (m_Button is not null) m_Button.Interactable = false;
         player.SpendKey();
-        OnPop?.Invoke();
+        Handlers.OnPop?.Invoke();
         if (m_KeyHoleImage is not null) m_Flight = StartCoroutine(Co_Flight(m_KeyHoleImage));
     }
 
@@ -111,5 +111,14 @@ public sealed class ChallengeKeyHole : Component
         }
         picture.GameObject.SetActive(false);
         m_Flight = null;
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnPop;
+        public Action? OnNotEnoughKeys;
     }
 }

@@ -21,8 +21,8 @@ public sealed class ChallengeLevelButton : Component
         Unreachable = 4,
     }
 
-    public static event Action<int>? OnGoToChallengeIntent;
-    public static event Action<int>? OnGoToUnlockScreenIntent;
+    public static event Action<int>? OnGoToChallengeIntent { add => Handlers.OnGoToChallengeIntent += value; remove => Handlers.OnGoToChallengeIntent -= value; }
+    public static event Action<int>? OnGoToUnlockScreenIntent { add => Handlers.OnGoToUnlockScreenIntent += value; remove => Handlers.OnGoToUnlockScreenIntent -= value; }
 
     public GameObject? m_LockedPanel;
     public GameObject? m_PlayablePanel;
@@ -75,7 +75,16 @@ public sealed class ChallengeLevelButton : Component
         if (m_CompletedLevelText is not null) m_CompletedLevelText.Value = number;
     }
 
-    public void GoToUnlock() => OnGoToUnlockScreenIntent?.Invoke(m_LevelIndex);
+    public void GoToUnlock() => Handlers.OnGoToUnlockScreenIntent?.Invoke(m_LevelIndex);
 
-    public void GoToLevel() => OnGoToChallengeIntent?.Invoke(m_LevelIndex);
+    public void GoToLevel() => Handlers.OnGoToChallengeIntent?.Invoke(m_LevelIndex);
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action<int>? OnGoToChallengeIntent;
+        public Action<int>? OnGoToUnlockScreenIntent;
+    }
 }

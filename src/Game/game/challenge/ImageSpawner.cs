@@ -12,7 +12,7 @@ namespace brackenfold.KLO;
 /// </summary>
 public sealed class ImageSpawner : ProtectedSingletonComponent<ImageSpawner>
 {
-    public static event Action? OnKeyReachedDestination;
+    public static event Action? OnKeyReachedDestination { add => Handlers.OnKeyReachedDestination += value; remove => Handlers.OnKeyReachedDestination -= value; }
 
     public GameObject? m_KeyPrefab;
     public AnimationCurve m_KeyForwardCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
@@ -54,6 +54,14 @@ public sealed class ImageSpawner : ProtectedSingletonComponent<ImageSpawner>
         }
         image.Transform.DOKill();
         Destroy(image);
-        OnKeyReachedDestination?.Invoke();
+        Handlers.OnKeyReachedDestination?.Invoke();
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnKeyReachedDestination;
     }
 }

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using Fernwork.IO;
-using Softfall.Engine;
 using Softfall.Engine.Application;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Rendering;

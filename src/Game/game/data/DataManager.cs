@@ -24,7 +24,7 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
     /// <summary>An unreadable save is kept in a file of this name, plus a digest of its text, so the same one is kept once.</summary>
     public const string DAMAGED_SAVE_FILE = "klo_playersave.damaged-";
 
-    static bool s_IsChallenge;
+    static bool s_IsChallenge { get => Kept.IsChallenge; set => Kept.IsChallenge = value; }
 
     RegistryData m_Registry = new();
     readonly List<ArtPalette> m_Skins = [];
@@ -266,5 +266,13 @@ public sealed class DataManager : ProtectedSingletonComponent<DataManager>
         if (!m_StandInMaterials.TryGetValue(name, out var standIn))
             m_StandInMaterials[name] = standIn = new Material(Shader.Default, name);
         return standIn;
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public bool IsChallenge;
     }
 }

@@ -1,3 +1,4 @@
+using Softfall.Engine;
 using Softfall.Engine.Assets;
 using Softfall.Engine.Diagnostics;
 
@@ -9,7 +10,7 @@ namespace brackenfold.KLO.Data;
 /// </summary>
 internal static class NamedAsset
 {
-    static readonly HashSet<(Type, string)> s_Reported = [];
+    static HashSet<(Type, string)> s_Reported => Kept.Reported;
 
     public static T? Find<T>(string? name, string namedBy) where T : class
     {
@@ -25,5 +26,13 @@ internal static class NamedAsset
             }
         }
         return asset;
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public readonly HashSet<(Type, string)> Reported = [];
     }
 }

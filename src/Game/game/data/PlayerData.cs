@@ -1,3 +1,4 @@
+using Softfall.Engine;
 using System.Globalization;
 using System.Numerics;
 using Softfall.Engine.Diagnostics;
@@ -19,13 +20,13 @@ public sealed class PlayerData
 
     bool m_ReportedOversize;
 
-    public static event Action<string>? OnSkinUnlocked;
-    public static event Action? OnSkinEquipped;
+    public static event Action<string>? OnSkinUnlocked { add => Handlers.OnSkinUnlocked += value; remove => Handlers.OnSkinUnlocked -= value; }
+    public static event Action? OnSkinEquipped { add => Handlers.OnSkinEquipped += value; remove => Handlers.OnSkinEquipped -= value; }
     /// <summary>The new key count, and the world position of the collected key when there is one.</summary>
-    public static event Action<int, Vector3?>? OnKeysChanged;
-    public static event Action<bool>? OnSoundSettingsChanged;
-    public static event Action<bool>? OnHapticsSettingsChanged;
-    public static event Action<bool>? OnHintsSettingsChanged;
+    public static event Action<int, Vector3?>? OnKeysChanged { add => Handlers.OnKeysChanged += value; remove => Handlers.OnKeysChanged -= value; }
+    public static event Action<bool>? OnSoundSettingsChanged { add => Handlers.OnSoundSettingsChanged += value; remove => Handlers.OnSoundSettingsChanged -= value; }
+    public static event Action<bool>? OnHapticsSettingsChanged { add => Handlers.OnHapticsSettingsChanged += value; remove => Handlers.OnHapticsSettingsChanged -= value; }
+    public static event Action<bool>? OnHintsSettingsChanged { add => Handlers.OnHintsSettingsChanged += value; remove => Handlers.OnHintsSettingsChanged -= value; }
 
     public int Level { get; set; } = 1;
     public int Keys { get; set; }
@@ -99,7 +100,7 @@ public sealed class PlayerData
             : string.Create(CultureInfo.InvariantCulture, $"GainKeys: {amount}"));
         IsEligibleToChallenge = true;
         Keys = (int)Math.Clamp((long)Keys + amount, -KEYS_LIMIT, KEYS_LIMIT);
-        OnKeysChanged?.Invoke(Keys, position);
+        Handlers.OnKeysChanged?.Invoke(Keys, position);
         Save();
     }
 
@@ -108,7 +109,7 @@ public sealed class PlayerData
     {
         KeysSpentOnLastChallengeLevel += 1;
         Keys -= 1;
-        OnKeysChanged?.Invoke(Keys, null);
+        Handlers.OnKeysChanged?.Invoke(Keys, null);
         Save();
     }
 
@@ -121,7 +122,7 @@ public sealed class PlayerData
         }
         UnlockedPalettes.Add(paletteName);
         Save();
-        OnSkinUnlocked?.Invoke(paletteName);
+        Handlers.OnSkinUnlocked?.Invoke(paletteName);
     }
 
     public bool HasUnlockedPalette(string paletteName) => UnlockedPalettes.Contains(paletteName, StringComparer.Ordinal);
@@ -131,11 +132,11 @@ public sealed class PlayerData
     {
         EquippedPalette = name;
         Save();
-        OnSkinEquipped?.Invoke();
+        Handlers.OnSkinEquipped?.Invoke();
     }
 
     /// <summary>Tells palette users to recolour when the palette in force changed without an equip.</summary>
-    public void ForcePaletteRefresh() => OnSkinEquipped?.Invoke();
+    public void ForcePaletteRefresh() => Handlers.OnSkinEquipped?.Invoke();
 
     public void AddChallengeHint(int index)
     {
@@ -159,21 +160,34 @@ public sealed class PlayerData
     public void ToggleSound()
     {
         SoundEnabled = !SoundEnabled;
-        OnSoundSettingsChanged?.Invoke(SoundEnabled);
+        Handlers.OnSoundSettingsChanged?.Invoke(SoundEnabled);
         Save();
     }
 
     public void ToggleHaptics()
     {
         HapticsEnabled = !HapticsEnabled;
-        OnHapticsSettingsChanged?.Invoke(HapticsEnabled);
+        Handlers.OnHapticsSettingsChanged?.Invoke(HapticsEnabled);
         Save();
     }
 
     public void ToggleHints()
     {
         HintsEnabled = !HintsEnabled;
-        OnHintsSettingsChanged?.Invoke(HintsEnabled);
+        Handlers.OnHintsSettingsChanged?.Invoke(HintsEnabled);
         Save();
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action<int, Vector3?>? OnKeysChanged;
+        public Action<string>? OnSkinUnlocked;
+        public Action? OnSkinEquipped;
+        public Action<bool>? OnSoundSettingsChanged;
+        public Action<bool>? OnHapticsSettingsChanged;
+        public Action<bool>? OnHintsSettingsChanged;
     }
 }

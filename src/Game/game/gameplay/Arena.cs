@@ -32,7 +32,7 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
     static readonly int BOTTOM_Y_PROPERTY_ID = Shader.YBottomId;
     static readonly int TOP_Y_PROPERTY_ID = Shader.YTopId;
 
-    static readonly Queue<(InGamePiece Piece, Action Drop)> s_PiecesToDrop = new();
+    static Queue<(InGamePiece Piece, Action Drop)> s_PiecesToDrop => Kept.PiecesToDrop;
 
     public SpriteRenderer? m_WallBottom;
     public SpriteRenderer? m_WallLeft;
@@ -259,5 +259,13 @@ public sealed class Arena : ProtectedSingletonComponent<Arena>
             }
         }
         return candidates;
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public readonly Queue<(InGamePiece Piece, Action Drop)> PiecesToDrop = new();
     }
 }

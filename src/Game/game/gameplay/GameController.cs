@@ -21,9 +21,9 @@ public sealed class GameController : Component
     /// <summary>Played when no authored level of the kind asked for can be read.</summary>
     public const string FALLBACK_LEVEL = "Level_1";
 
-    public static event Action<int, bool>? OnLevelLoaded;
-    public static event Action? OnWin;
-    public static event Action? OnLose;
+    public static event Action<int, bool>? OnLevelLoaded { add => Handlers.OnLevelLoaded += value; remove => Handlers.OnLevelLoaded -= value; }
+    public static event Action? OnWin { add => Handlers.OnWin += value; remove => Handlers.OnWin -= value; }
+    public static event Action? OnLose { add => Handlers.OnLose += value; remove => Handlers.OnLose -= value; }
 
     public Transform? m_LevelHolder;
     public UIController? m_UIController;
@@ -135,7 +135,7 @@ public sealed class GameController : Component
         var minimalMode = !m_IsChallenge && m_LevelIndex < 3;
         m_UIController?.SetupLevel(level, m_RetriesInARow > 0, m_IsChallenge, hasChallengeHints, minimalMode);
         StartCoroutine(StartTutorial());
-        OnLevelLoaded?.Invoke(m_LevelIndex, m_IsChallenge);
+        Handlers.OnLevelLoaded?.Invoke(m_LevelIndex, m_IsChallenge);
         m_LevelInProgress = false;
     }
 
@@ -268,7 +268,7 @@ public sealed class GameController : Component
             PlayerData.NextLevel();
         }
         Log.Info($"[GameController] {LevelName} won");
-        OnWin?.Invoke();
+        Handlers.OnWin?.Invoke();
         HapticsEngine.LightImpact();
         m_UIController?.Win(m_LevelIndex, m_IsChallenge);
         m_LevelInProgress = false;
@@ -277,7 +277,7 @@ public sealed class GameController : Component
     public void LoseGame()
     {
         Log.Info($"[GameController] {LevelName} lost");
-        OnLose?.Invoke();
+        Handlers.OnLose?.Invoke();
         if (m_IsChallenge) m_UIController?.LoseChallenge(PlayerData.HasChallengeHint(m_LevelIndex));
         else m_UIController?.LoseNormal(m_LevelIndex < 3);
         m_LevelInProgress = false;
@@ -370,5 +370,15 @@ public sealed class GameController : Component
     public IEnumerator EndGameToChallengeMenu()
     {
         if (m_UIController is not null) yield return m_UIController.EndGameToChallengeMenu();
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action<int, bool>? OnLevelLoaded;
+        public Action? OnWin;
+        public Action? OnLose;
     }
 }

@@ -41,12 +41,12 @@ public static class GameTemplates
     const int FLAT_WALL_SORTING = -10;
     const int WALL_SORTING = 1;
 
-    static Material? s_Wall;
-    static Material? s_PlainWall;
-    static Material? s_Grid;
-    static Material? s_DottedLine;
-    static Material? s_Trail;
-    static Material? s_Obstacle;
+    static Material? s_Wall { get => Kept.Wall; set => Kept.Wall = value; }
+    static Material? s_PlainWall { get => Kept.PlainWall; set => Kept.PlainWall = value; }
+    static Material? s_Grid { get => Kept.Grid; set => Kept.Grid = value; }
+    static Material? s_DottedLine { get => Kept.DottedLine; set => Kept.DottedLine = value; }
+    static Material? s_Trail { get => Kept.Trail; set => Kept.Trail = value; }
+    static Material? s_Obstacle { get => Kept.Obstacle; set => Kept.Obstacle = value; }
 
     public static void RegisterAll()
     {
@@ -226,5 +226,18 @@ public static class GameTemplates
             if (collider is BoxCollider2D box) box.Size = Vector2.One;
         }
         return sprite;
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public Material? Wall;
+        public Material? PlainWall;
+        public Material? Grid;
+        public Material? DottedLine;
+        public Material? Trail;
+        public Material? Obstacle;
     }
 }

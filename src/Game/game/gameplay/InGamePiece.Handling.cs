@@ -22,12 +22,12 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
     /// <summary>The panel scale of a piece under the pointer: a little larger, so the player sees what a press would take.</summary>
     public const float HOVERED_UI_SIZE_FACTOR = 0.5f;
 
-    public static event Action? OnPieceDragged;
-    public static event Action? OnPieceDropped;
-    public static event Action? OnPieceRotated;
-    public static event Action? OnFirstPlayerAction;
+    public static event Action? OnPieceDragged { add => Handlers.OnPieceDragged += value; remove => Handlers.OnPieceDragged -= value; }
+    public static event Action? OnPieceDropped { add => Handlers.OnPieceDropped += value; remove => Handlers.OnPieceDropped -= value; }
+    public static event Action? OnPieceRotated { add => Handlers.OnPieceRotated += value; remove => Handlers.OnPieceRotated -= value; }
+    public static event Action? OnFirstPlayerAction { add => Handlers.OnFirstPlayerAction += value; remove => Handlers.OnFirstPlayerAction -= value; }
 
-    public static bool IsFirstPlayerAction { get; private set; } = true;
+    public static bool IsFirstPlayerAction { get => Kept.IsFirstPlayerAction; private set => Kept.IsFirstPlayerAction = value; }
 
     [NonSerialized] bool m_IsDragging;
     [NonSerialized] bool m_IsQueued;
@@ -56,7 +56,7 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
     {
         if (!IsFirstPlayerAction) return;
         IsFirstPlayerAction = false;
-        OnFirstPlayerAction?.Invoke();
+        Handlers.OnFirstPlayerAction?.Invoke();
     }
 
     public void OnPointerDown(PointerEventData eventData) => PickUp();
@@ -97,7 +97,7 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
         SoundEngine.PlayEvent(KLOSoundEvents.PiecePickup);
         HapticsEngine.LightImpact();
         TriggerFirstPlayerAction();
-        OnPieceDragged?.Invoke();
+        Handlers.OnPieceDragged?.Invoke();
     }
 
     /// <summary>Moves the held piece toward a world point, as the finger does: over the arena it hovers at the drop line.</summary>
@@ -182,7 +182,7 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
     {
         m_Rotation = (PieceRotation)(((int)m_Rotation + 270) % 360);
         m_RigidbodiesParent!.DOLocalRotate((int)m_Rotation, 0.12f).SetEase(Ease.Linear);
-        OnPieceRotated?.Invoke();
+        Handlers.OnPieceRotated?.Invoke();
         TriggerFirstPlayerAction();
     }
 
@@ -190,7 +190,7 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
     {
         m_IsQueued = false;
         EnablePhysics(true);
-        OnPieceDropped?.Invoke();
+        Handlers.OnPieceDropped?.Invoke();
         m_IsDragging = false;
         if (m_Trail is not null) m_Trail.Enabled = false;
     }
@@ -305,4 +305,23 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
 
     static bool Solid(float x, float top, Vector2 size) =>
         Physics2D.OverlapBox(new Vector2(x, top - size.Y * 0.5f), size, 0f, s_LandingMask, includeTriggers: false) is not null;
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public bool IsFirstPlayerAction = true;
+    }
+
+    sealed class Subscribers
+    {
+        public Action? OnPieceDragged;
+        public Action? OnPieceDropped;
+        public Action? OnPieceRotated;
+        public Action? OnFirstPlayerAction;
+    }
 }

@@ -321,7 +321,6 @@ public sealed partial class InGamePiece : Component
         m_WeldStarts = new int[4 * m_BlockCount + 1];
         var welds = new List<int>(16 * m_BlockCount);
         var vertexIndex = 0;
-        var triangleIndex = 0;
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
@@ -353,14 +352,8 @@ public sealed partial class InGamePiece : Component
                     }
                     m_UVs[vertexIndex + i] = new Vector2((corner.X * 0.5f + x + 0.5f) / width, (corner.Y * 0.5f + y + 0.5f) / height);
                 }
-                m_Triangles[triangleIndex] = vertexIndex;
-                m_Triangles[triangleIndex + 1] = vertexIndex + 1;
-                m_Triangles[triangleIndex + 2] = vertexIndex + 2;
-                m_Triangles[triangleIndex + 3] = vertexIndex;
-                m_Triangles[triangleIndex + 4] = vertexIndex + 2;
-                m_Triangles[triangleIndex + 5] = vertexIndex + 3;
+                Mesh.WriteQuad(m_Triangles, vertexIndex / 4);
                 vertexIndex += 4;
-                triangleIndex += 6;
             }
         }
         m_WeldStarts[vertexIndex] = welds.Count;

@@ -6,8 +6,8 @@ namespace brackenfold.KLO;
 /// <summary>The strip below the arena: the pieces still to place, shown batch by batch.</summary>
 public sealed class PiecePanel : Component
 {
-    public static event Action? OnFirstPieceDropped;
-    public static event Action? OnLastPieceDropped;
+    public static event Action? OnFirstPieceDropped { add => Handlers.OnFirstPieceDropped += value; remove => Handlers.OnFirstPieceDropped -= value; }
+    public static event Action? OnLastPieceDropped { add => Handlers.OnLastPieceDropped += value; remove => Handlers.OnLastPieceDropped -= value; }
 
     public float m_SpaceBetweenHolders = 5f;
 
@@ -67,10 +67,10 @@ public sealed class PiecePanel : Component
         if (!m_Started)
         {
             m_Started = true;
-            OnFirstPieceDropped?.Invoke();
+            Handlers.OnFirstPieceDropped?.Invoke();
         }
         m_PieceCount--;
-        if (m_PieceCount == 0) OnLastPieceDropped?.Invoke();
+        if (m_PieceCount == 0) Handlers.OnLastPieceDropped?.Invoke();
         m_PieceDroppedIndexInBatch++;
         if (m_CurrentBatch >= _BatchCount - 1) return;
         if (m_PieceDroppedIndexInBatch == m_PieceCountInBatches[m_CurrentBatch])
@@ -80,5 +80,14 @@ public sealed class PiecePanel : Component
             m_CurrentBatch++;
             SetBatchActive(m_CurrentBatch, true);
         }
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnFirstPieceDropped;
+        public Action? OnLastPieceDropped;
     }
 }

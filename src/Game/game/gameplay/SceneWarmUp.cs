@@ -1,4 +1,3 @@
-using SLGamesSdkTools;
 using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Storage;
@@ -10,8 +9,9 @@ namespace brackenfold.KLO;
 /// it, then drops it all: the code the real scene and its first frame run is compiled on another
 /// core while the window's thread reads the command line and opens the window. The throwaway game
 /// has a runtime of its own, an empty save in a private temp folder (deleted afterwards), an advert
-/// SDK that is let go when it ends, and writes no log line. The game's statics are one per process,
-/// so <see cref="Finish"/> must return before the real scene is built.
+/// SDK that goes with its runtime, and writes no log line. Its state is its runtime's, so nothing
+/// of it reaches the real game; the window's thread still stops it before building the real scene,
+/// so that the two do not compete for the cores while the window's first frame is made.
 /// </summary>
 public sealed class SceneWarmUp
 {
@@ -73,18 +73,11 @@ public sealed class SceneWarmUp
 
     void Play(string saveFolder)
     {
+        // Its advert SDK, callbacks and overlays belong to this runtime and go with it.
         using var host = new HeadlessHost();
-        try
-        {
-            host.Runtime.Preferences = PreferenceStore.Open(saveFolder);
-            GameSceneBuilder.Build();
-            for (; FramesPlayed < FRAMES && !m_StopAsked; FramesPlayed++) host.Step();
-        }
-        finally
-        {
-            // Its callbacks and overlays belong to this runtime; the real game makes its own.
-            SdkAdBridge.Reconnect();
-        }
+        host.Runtime.Preferences = PreferenceStore.Open(saveFolder);
+        GameSceneBuilder.Build();
+        for (; FramesPlayed < FRAMES && !m_StopAsked; FramesPlayed++) host.Step();
     }
 
     void ForgetSave()

@@ -31,7 +31,7 @@ public sealed class TutorialCanvas : ProtectedSingletonComponent<TutorialCanvas>
     [NonSerialized] Vector3 m_HandTo;
     [NonSerialized] Vector3 m_TapStart;
     [NonSerialized] Vector3 m_TapPress;
-    static bool s_PanicKill;
+    static bool s_PanicKill { get => Kept.PanicKill; set => Kept.PanicKill = value; }
 
     protected override void Awake()
     {
@@ -159,5 +159,13 @@ public sealed class TutorialCanvas : ProtectedSingletonComponent<TutorialCanvas>
         None,
         Drag,
         Tap,
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public bool PanicKill;
     }
 }

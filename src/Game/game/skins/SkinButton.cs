@@ -3,7 +3,6 @@ using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
 using Fernwork.Sound;
 using Softfall.Engine;
-using Softfall.Engine.Rendering;
 using Softfall.Engine.UI;
 
 namespace brackenfold.KLO;

@@ -16,11 +16,13 @@ public sealed class SkinCanvas : BaseCanvas
     public const float APPEAR_DURATION = 0.4f;
     public const string NATIVE_SLOT = "2";
 
-    public static event Action? OnCloseIntent;
+    public static event Action? OnCloseIntent { add => Handlers.OnCloseIntent += value; remove => Handlers.OnCloseIntent -= value; }
 
     public RectTransform? m_MainPanel;
     public SkinScrollRect? m_PageRoll;
     public PointerUpDownButton? m_CloseButton;
+
+    public override PointerUpDownButton? EscapeButton => m_CloseButton;
 
     /// <summary>The dimmed screen around the panel: a click on it closes as the close button does.</summary>
     public PointerUpDownButton? m_BackdropButton;
@@ -57,6 +59,14 @@ public sealed class SkinCanvas : BaseCanvas
     static void Close()
     {
         SdkAdBridge.destoryNative(NATIVE_SLOT);
-        OnCloseIntent?.Invoke();
+        Handlers.OnCloseIntent?.Invoke();
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnCloseIntent;
     }
 }

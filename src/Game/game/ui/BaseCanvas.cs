@@ -19,6 +19,15 @@ public class BaseCanvas : Component
     /// <summary>Drawn and hit by the pointer.</summary>
     public bool IsShown => _Canvas is { Enabled: true };
 
+    /// <summary>
+    /// The screen of play (the HUD), shown when the screens start: under it the pieces take the keys.
+    /// Every other screen is hidden at the start and takes the keyboard while it is in front.
+    /// </summary>
+    public virtual bool IsPlayScreen => false;
+
+    /// <summary>What Esc presses while this screen is in front, as a click would reach it; none when Esc does nothing here.</summary>
+    public virtual PointerUpDownButton? EscapeButton => null;
+
     public virtual void Show()
     {
         if (_Canvas is { } canvas) canvas.Enabled = true;

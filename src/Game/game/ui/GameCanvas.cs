@@ -17,18 +17,20 @@ namespace brackenfold.KLO.UI;
 /// </summary>
 public sealed class GameCanvas : BaseCanvas
 {
+    public override bool IsPlayScreen => true;
+
     public const string SETUP_LOCK = "GameCanvasSetup";
     public const float SLIDE_DURATION = 0.25f;
     public const float SKIP_BUTTON_DELAY = 0.2f;
     public const string SKIP_TEXT_ID = "UI/Game/Skip";
     public const string HELP_TEXT_ID = "UI/Challenge/Help";
 
-    public static event Action? OnRetryIntent;
-    public static event Action? OnChallengeHomeIntent;
-    public static event Action? OnSettingsMenuIntent;
-    public static event Action? OnSkinsMenuAccessIntent;
-    public static event Action? OnChallengeMenuAccessIntent;
-    public static event Action? OnSuccessfulReward;
+    public static event Action? OnRetryIntent { add => Handlers.OnRetryIntent += value; remove => Handlers.OnRetryIntent -= value; }
+    public static event Action? OnChallengeHomeIntent { add => Handlers.OnChallengeHomeIntent += value; remove => Handlers.OnChallengeHomeIntent -= value; }
+    public static event Action? OnSettingsMenuIntent { add => Handlers.OnSettingsMenuIntent += value; remove => Handlers.OnSettingsMenuIntent -= value; }
+    public static event Action? OnSkinsMenuAccessIntent { add => Handlers.OnSkinsMenuAccessIntent += value; remove => Handlers.OnSkinsMenuAccessIntent -= value; }
+    public static event Action? OnChallengeMenuAccessIntent { add => Handlers.OnChallengeMenuAccessIntent += value; remove => Handlers.OnChallengeMenuAccessIntent -= value; }
+    public static event Action? OnSuccessfulReward { add => Handlers.OnSuccessfulReward += value; remove => Handlers.OnSuccessfulReward -= value; }
 
     public Text? m_LevelText;
     public PointerUpDownButton? m_RetryButton;
@@ -63,11 +65,11 @@ public sealed class GameCanvas : BaseCanvas
     {
         PlayerData.OnSkinEquipped += RefreshAspect;
         InGamePiece.OnFirstPlayerAction += HideSideButtons;
-        Wire(m_RetryButton, () => OnRetryIntent?.Invoke());
-        Wire(m_SettingsButton, () => OnSettingsMenuIntent?.Invoke());
-        Wire(m_SkinsButton, () => OnSkinsMenuAccessIntent?.Invoke());
-        Wire(m_HomeButton, () => OnChallengeHomeIntent?.Invoke());
-        Wire(m_ChallengeButton, () => OnChallengeMenuAccessIntent?.Invoke());
+        Wire(m_RetryButton, () => Handlers.OnRetryIntent?.Invoke());
+        Wire(m_SettingsButton, () => Handlers.OnSettingsMenuIntent?.Invoke());
+        Wire(m_SkinsButton, () => Handlers.OnSkinsMenuAccessIntent?.Invoke());
+        Wire(m_HomeButton, () => Handlers.OnChallengeHomeIntent?.Invoke());
+        Wire(m_ChallengeButton, () => Handlers.OnChallengeMenuAccessIntent?.Invoke());
         Wire(m_SkipButton, SkipFlow);
         if (m_SkinsButton is not null) m_ShopButtonAnchoredPosition = Rect(m_SkinsButton).AnchoredPosition;
         if (m_ChallengeButton is not null) m_ChallengeButtonAnchoredPosition = Rect(m_ChallengeButton).AnchoredPosition;
@@ -179,5 +181,18 @@ public sealed class GameCanvas : BaseCanvas
         Rect(button).DOMoveOutOfScreen(to, SLIDE_DURATION);
     }
 
-    public void SkipFlow() => RewardedOffer.Ask(() => OnSuccessfulReward?.Invoke());
+    public void SkipFlow() => RewardedOffer.Ask(() => Handlers.OnSuccessfulReward?.Invoke());
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnRetryIntent;
+        public Action? OnChallengeHomeIntent;
+        public Action? OnSettingsMenuIntent;
+        public Action? OnSkinsMenuAccessIntent;
+        public Action? OnChallengeMenuAccessIntent;
+        public Action? OnSuccessfulReward;
+    }
 }

@@ -21,8 +21,8 @@ public sealed class LoseCanvas : BaseCanvas
     public const string SEQUENCE_LOCK = "LoseSequence";
     public const string NATIVE_SLOT = "1";
 
-    public static event Action? OnRetryIntent;
-    public static event Action? OnSuccessfulReward;
+    public static event Action? OnRetryIntent { add => Handlers.OnRetryIntent += value; remove => Handlers.OnRetryIntent -= value; }
+    public static event Action? OnSuccessfulReward { add => Handlers.OnSuccessfulReward += value; remove => Handlers.OnSuccessfulReward -= value; }
 
     public RectTransform? m_LevelLost;
     public PointerUpDownButton? m_SkipButton;
@@ -89,12 +89,21 @@ public sealed class LoseCanvas : BaseCanvas
         m_Sequence = null;
     }
 
-    public void SkipFlow() => RewardedOffer.Ask(() => OnSuccessfulReward?.Invoke());
+    public void SkipFlow() => RewardedOffer.Ask(() => Handlers.OnSuccessfulReward?.Invoke());
 
     void Retry()
     {
-        OnRetryIntent?.Invoke();
+        Handlers.OnRetryIntent?.Invoke();
         Log.Info("[LoseCanvas] Retry: native slot 1 released");
         SdkAdBridge.destoryNative(NATIVE_SLOT);
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnRetryIntent;
+        public Action? OnSuccessfulReward;
     }
 }

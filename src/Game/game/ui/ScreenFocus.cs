@@ -8,8 +8,9 @@ namespace brackenfold.KLO.UI;
 /// <summary>
 /// The keyboard's way to every button: on a screen over the game (settings, win, lose, menus) Tab
 /// and the arrows move a focus ring from button to button in reading order, Enter or Space presses
-/// the focused one and Esc closes a screen that has a close button (the settings, the skins, the
-/// challenge menu and its lock scene, innermost first). During play Tab goes round the panel's pieces and
+/// the focused one and Esc presses the screen's <see cref="BaseCanvas.EscapeButton"/>. The screen in
+/// front is the controller's (<see cref="UIController.FrontScreen"/>): the last shown of its registered
+/// screens. During play Tab goes round the panel's pieces and
 /// then the HUD's buttons, and Esc puts a held piece back, else opens the settings. Only buttons a
 /// click would reach are focused; the ring goes away when the mouse is used. While it has the
 /// keyboard (<see cref="HasKeyboard"/>) the pieces' keys do nothing.
@@ -56,12 +57,12 @@ public sealed class ScreenFocus : Component
     /// Worked out afresh when asked, so it holds in the very frame a key is pressed.
     /// </summary>
     public bool HasKeyboard =>
-        m_Focused is not null || (TopScreen() is { } screen && screen != m_Controller?.m_GameCanvas) || IsCovered();
+        m_Focused is not null || m_Controller?.FrontScreen() is { IsPlayScreen: false } || IsCovered();
 
     protected override void Update()
     {
         if (m_Controller is null) return;
-        var screen = TopScreen();
+        var screen = m_Controller.FrontScreen();
         if (screen != m_Screen || EventSystem.Current.Pointer.IsPointerDown || !ScreenHotkeys.IsReachable(m_Focused)) m_Focused = null;
         m_Screen = screen;
 
@@ -70,7 +71,7 @@ public sealed class ScreenFocus : Component
         {
             CollectButtons(screen);
             if (IsCovered()) m_Focused = null;
-            else if (screen is not null && screen == m_Controller.m_GameCanvas) DuringPlay();
+            else if (screen is GameCanvas hud) DuringPlay(hud);
             else if (screen is not null) OnScreen(screen);
         }
         PlaceRing();
@@ -100,18 +101,6 @@ public sealed class ScreenFocus : Component
         return true;
     }
 
-    /// <summary>The screen in front: a screen over the game first, else the HUD; none while everything is hidden.</summary>
-    BaseCanvas? TopScreen()
-    {
-        if (m_Controller is not { } c) return null;
-        if (c.m_SettingsCanvas is { IsShown: true }) return c.m_SettingsCanvas;
-        if (c.m_LoseCanvas is { IsShown: true }) return c.m_LoseCanvas;
-        if (c.m_WinCanvas is { IsShown: true }) return c.m_WinCanvas;
-        if (c.m_SkinCanvas is { IsShown: true }) return c.m_SkinCanvas;
-        if (c.m_ChallengeCanvas is { IsShown: true }) return c.m_ChallengeCanvas;
-        return c.m_GameCanvas is { IsShown: true } ? c.m_GameCanvas : null;
-    }
-
     void CollectButtons(BaseCanvas? screen)
     {
         m_Buttons.Clear();
@@ -137,24 +126,12 @@ public sealed class ScreenFocus : Component
             if (m_Focused is { } focused) focused.Press();
             else MoveFocus(1);
         }
-        else if (Keyboard.WasPressed(Key.Escape)) Press(CloseButtonOf(screen));
-    }
-
-    /// <summary>What Esc presses on a screen: the lock scene's close over the challenge menu's, as a click would reach it.</summary>
-    PointerUpDownButton? CloseButtonOf(BaseCanvas screen)
-    {
-        var c = m_Controller!;
-        if (screen == c.m_SettingsCanvas) return c.m_SettingsCanvas.m_CloseButton;
-        if (screen == c.m_SkinCanvas) return c.m_SkinCanvas.m_CloseButton;
-        if (screen != c.m_ChallengeCanvas) return null;
-        var lockClose = c.m_ChallengeCanvas.m_HugeLockScene?.m_CloseButton;
-        return ScreenHotkeys.IsReachable(lockClose) ? lockClose : c.m_ChallengeCanvas.m_CloseButton;
+        else if (Keyboard.WasPressed(Key.Escape)) Press(screen.EscapeButton);
     }
 
     /// <summary>Tab goes round the pieces that can be taken, then the HUD's buttons; the arrows and Enter work the focused button.</summary>
-    void DuringPlay()
+    void DuringPlay(GameCanvas hud)
     {
-        var hud = m_Controller!.m_GameCanvas!;
         if (Keyboard.WasPressed(Key.Escape))
         {
             if (m_Focused is not null) m_Focused = null;

@@ -20,11 +20,13 @@ public sealed class SettingsCanvas : BaseCanvas
     public const string HIDE_LOCK = "SettingsHide";
     public const string NATIVE_SLOT = "2";
 
-    public static event Action? OnCloseIntent;
+    public static event Action? OnCloseIntent { add => Handlers.OnCloseIntent += value; remove => Handlers.OnCloseIntent -= value; }
 
     public RectTransform? m_MainContainer;
     public Text? m_VersionText;
     public PointerUpDownButton? m_CloseButton;
+
+    public override PointerUpDownButton? EscapeButton => m_CloseButton;
 
     /// <summary>The dimmed screen around the panel: a click on it closes the panel as the close button does.</summary>
     public PointerUpDownButton? m_BackdropButton;
@@ -82,8 +84,16 @@ public sealed class SettingsCanvas : BaseCanvas
     void closeIntent()
     {
         SdkAdBridge.destoryNative(NATIVE_SLOT);
-        OnCloseIntent?.Invoke();
+        Handlers.OnCloseIntent?.Invoke();
         if (ivShowNum > 0 && SdkAdBridge.isInterstitialReady()) SdkAdBridge.showInterstitial();
         ivShowNum++;
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnCloseIntent;
     }
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
-using Softfall.Engine.Tweening;
 using Softfall.Engine.UI;
 
 namespace brackenfold.KLO.UI;
@@ -19,10 +18,10 @@ public sealed class UIController : Component
     /// <summary>Real seconds past which a held lock counts as forgotten: every locked sequence of the screens takes a few.</summary>
     public const float LOCK_TIMEOUT = 10f;
 
-    static readonly HashSet<string> s_Locks = new(StringComparer.Ordinal);
+    static HashSet<string> s_Locks => Kept.Locks;
     // When each held lock was taken, in unscaled time.
-    static readonly Dictionary<string, double> s_LockedAt = new(StringComparer.Ordinal);
-    static CanvasGroup? s_MainGroup;
+    static Dictionary<string, double> s_LockedAt => Kept.LockedAt;
+    static CanvasGroup? s_MainGroup { get => Kept.MainGroup; set => Kept.MainGroup = value; }
 
     public GameCanvas? m_GameCanvas;
     public WinCanvas? m_WinCanvas;
@@ -33,6 +32,26 @@ public sealed class UIController : Component
     public ChallengeCanvas? m_ChallengeCanvas;
 
     public Image? m_WhiteOverlay;
+
+    [NonSerialized] readonly List<BaseCanvas> m_Screens = [];
+
+    /// <summary>Every screen, from the back to the front: a screen shown later in the list is drawn over, and takes the keys from, those before it.</summary>
+    public IReadOnlyList<BaseCanvas> Screens => m_Screens;
+
+    /// <summary>Adds a screen in front of those registered before it and gives it back.</summary>
+    public T Register<T>(T screen) where T : BaseCanvas
+    {
+        m_Screens.Add(screen);
+        return screen;
+    }
+
+    /// <summary>The screen in front: the last shown of <see cref="Screens"/>; none while everything is hidden.</summary>
+    public BaseCanvas? FrontScreen()
+    {
+        for (var i = m_Screens.Count - 1; i >= 0; i--)
+            if (m_Screens[i].IsShown) return m_Screens[i];
+        return null;
+    }
 
     /// <summary>The names of the locks held now.</summary>
     public static IReadOnlyCollection<string> Locks => s_Locks;
@@ -99,12 +118,11 @@ public sealed class UIController : Component
     public void Initialize()
     {
         m_SkinCanvas?.Initialize();
-        m_GameCanvas?.Show();
-        m_WinCanvas?.Hide();
-        m_LoseCanvas?.Hide();
-        m_SettingsCanvas?.Hide();
-        m_SkinCanvas?.Hide();
-        m_ChallengeCanvas?.Hide();
+        foreach (var screen in m_Screens)
+        {
+            if (screen.IsPlayScreen) screen.Show();
+            else screen.Hide();
+        }
     }
 
     public void SetupLevel(int levelIndex, bool withSkipButton, bool isChallenge, bool hasChallengeHints, bool minimalMode) =>
@@ -181,5 +199,15 @@ public sealed class UIController : Component
     {
         m_ChallengeCanvas?.HideTranslation();
         m_GameCanvas?.Show();
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public readonly HashSet<string> Locks = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, double> LockedAt = new(StringComparer.Ordinal);
+        public CanvasGroup? MainGroup;
     }
 }

@@ -28,12 +28,14 @@ public static class UIControllerBuilder
         root.AddComponent<CanvasGroup>();
         var controller = root.AddComponent<UIController>();
 
-        controller.m_GameCanvas = GameCanvasBuilder.Build(root.Transform, keysWidget, sideMenusAvailable: true);
-        controller.m_WinCanvas = WinCanvasBuilder.Build(root.Transform, challengeMenuAvailable: true);
-        controller.m_LoseCanvas = LoseCanvasBuilder.Build(root.Transform);
-        controller.m_SettingsCanvas = SettingsCanvasBuilder.Build(root.Transform);
-        controller.m_SkinCanvas = SkinCanvasBuilder.Build(root.Transform);
-        controller.m_ChallengeCanvas = ChallengeCanvasBuilder.Build(root.Transform);
+        // From the back to the front: a screen takes the keyboard from, and Esc is pressed on, the
+        // last one shown. A new screen is one more line here.
+        controller.m_GameCanvas = controller.Register(GameCanvasBuilder.Build(root.Transform, keysWidget, sideMenusAvailable: true));
+        controller.m_ChallengeCanvas = controller.Register(ChallengeCanvasBuilder.Build(root.Transform));
+        controller.m_SkinCanvas = controller.Register(SkinCanvasBuilder.Build(root.Transform));
+        controller.m_WinCanvas = controller.Register(WinCanvasBuilder.Build(root.Transform, challengeMenuAvailable: true));
+        controller.m_LoseCanvas = controller.Register(LoseCanvasBuilder.Build(root.Transform));
+        controller.m_SettingsCanvas = controller.Register(SettingsCanvasBuilder.Build(root.Transform));
         BuildErrorToast(root.Transform);
 
         var overlay = Image("WhiteOverlay", root.Transform, SpriteNames.WHITE_PIXEL, Color.White.WithAlpha(0f), raycastTarget: true);

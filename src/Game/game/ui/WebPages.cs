@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 
 namespace brackenfold.KLO.UI;
@@ -7,7 +8,7 @@ namespace brackenfold.KLO.UI;
 public static class WebPages
 {
     /// <summary>Where pages are shown; the desktop's default browser unless replaced.</summary>
-    public static IWebBrowser Browser { get; set; } = new SystemWebBrowser();
+    public static IWebBrowser Browser { get => Kept.Browser; set => Kept.Browser = value; }
 
     /// <summary>Opens the page; false when the address was refused or the page could not be shown.</summary>
     public static bool Open(string? address)
@@ -28,5 +29,13 @@ public static class WebPages
             return true;
         uri = null;
         return false;
+    }
+
+    // Kept per runtime, so a test's browser is its own and a fresh runtime has the system's.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public IWebBrowser Browser = new SystemWebBrowser();
     }
 }

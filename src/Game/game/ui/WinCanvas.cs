@@ -25,8 +25,8 @@ public sealed class WinCanvas : BaseCanvas
     public const string SEQUENCE_LOCK = "WinSequence";
     public const string NATIVE_SLOT = "1";
 
-    public static event Action? OnNextIntent;
-    public static event Action? OnChallengeIntent;
+    public static event Action? OnNextIntent { add => Handlers.OnNextIntent += value; remove => Handlers.OnNextIntent -= value; }
+    public static event Action? OnChallengeIntent { add => Handlers.OnChallengeIntent += value; remove => Handlers.OnChallengeIntent -= value; }
 
     public PointerUpDownButton? m_NextButton;
     public PointerUpDownButton? m_ChallengeButton;
@@ -62,7 +62,7 @@ public sealed class WinCanvas : BaseCanvas
     {
         m_CanvasGroup = GetComponent<CanvasGroup>();
         if (m_NextButton is not null) m_NextButton.OnPointerClick += Next;
-        if (m_ChallengeButton is not null) m_ChallengeButton.OnPointerClick += () => OnChallengeIntent?.Invoke();
+        if (m_ChallengeButton is not null) m_ChallengeButton.OnPointerClick += () => Handlers.OnChallengeIntent?.Invoke();
         if (m_Gift is not null) m_GiftOriginalPosition = m_Gift.AnchoredPosition;
         if (m_TicksContainer is not { ChildCount: TICK_COUNT })
             Log.Error($"[WinCanvas] The gift bar needs {TICK_COUNT} ticks; it shows none.");
@@ -264,6 +264,15 @@ public sealed class WinCanvas : BaseCanvas
             SLAdInnerCore.IS_FROM_RV = false;
         }
         else SdkAdBridge.loadInterstitial();
-        OnNextIntent?.Invoke();
+        Handlers.OnNextIntent?.Invoke();
+    }
+
+    // The handlers are kept per runtime, so a fresh runtime starts with none.
+    static Subscribers Handlers => RuntimeState<Subscribers>.Current;
+
+    sealed class Subscribers
+    {
+        public Action? OnNextIntent;
+        public Action? OnChallengeIntent;
     }
 }

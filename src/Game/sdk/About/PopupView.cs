@@ -22,9 +22,8 @@ public class PopupView : Component
     public Text? descriptionText;
     public Text? titleText;
 
-    static PopupView? instance;
-    static GameObject? s_popup;
-    static Action<bool>? s_callback;
+    static PopupView? instance { get => Kept.Instance; set => Kept.Instance = value; }
+    static Action<bool>? s_callback { get => Kept.Callback; set => Kept.Callback = value; }
 
     /// <summary>The popup, made from its asset if none is open; null when the asset is missing.</summary>
     public static PopupView? Instance
@@ -48,7 +47,6 @@ public class PopupView : Component
     protected override void Awake()
     {
         instance = this;
-        s_popup = GameObject;
         closeButton = Bind("closeButton", OnOK);
         yesBtn = Bind("Panel/yesButton", OnOK);
         noBtn = Bind("Panel/noButton", OnCancel);
@@ -106,8 +104,16 @@ public class PopupView : Component
     {
         if (instance != this) return;
         instance = null;
-        s_popup = null;
         s_callback = null;
         if (descriptionText is not null) descriptionText.Value = "";
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public PopupView? Instance;
+        public Action<bool>? Callback;
     }
 }

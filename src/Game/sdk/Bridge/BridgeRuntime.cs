@@ -1,20 +1,18 @@
 using System.Collections.Concurrent;
+using Softfall.Engine;
 
 namespace SLGamesSdkTools;
 
 /// <summary>
 /// The desktop's runtime behind the bridge: classes known by their fully qualified name, made with
 /// their no-argument constructor and called by method name, as the phone's runtime does with its
-/// own classes. The desktop registers its stand-ins here at start-up.
+/// own classes. Each runtime knows the desktop's stand-ins from its start, and a class registered
+/// while it runs is its own.
 /// </summary>
 public static class BridgeRuntime
 {
-    static readonly ConcurrentDictionary<string, Type> s_Classes = new(StringComparer.Ordinal);
-
-    static BridgeRuntime() => Desktop.DesktopBridgeClasses.Register();
-
-    /// <summary>Makes <typeparamref name="T"/> answer to <paramref name="className"/>; a second registration replaces the first.</summary>
-    public static void RegisterClass<T>(string className) where T : class, new() => s_Classes[className] = typeof(T);
+    /// <summary>Makes <typeparamref name="T"/> answer to <paramref name="className"/> in this runtime; a second registration replaces the first.</summary>
+    public static void RegisterClass<T>(string className) where T : class, new() => Kept.Classes[className] = typeof(T);
 
     /// <summary>A new instance of the class, made with its no-argument constructor.</summary>
     public static BridgeObject New(string className)
@@ -40,5 +38,12 @@ public static class BridgeRuntime
         BridgeMethodResolver.Invoke(ClassOf(className), null, className, methodName, args);
 
     static Type ClassOf(string className) =>
-        s_Classes.TryGetValue(className, out var type) ? type : throw new BridgeException($"No class {className} is known to the bridge.");
+        Kept.Classes.TryGetValue(className, out var type) ? type : throw new BridgeException($"No class {className} is known to the bridge.");
+
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public readonly ConcurrentDictionary<string, Type> Classes = new(Desktop.DesktopBridgeClasses.All, StringComparer.Ordinal);
+    }
 }

@@ -1,12 +1,12 @@
 namespace SLGamesSdkTools.Desktop;
 
-/// <summary>The desktop's stand-ins for the phone's classes, registered under the names the game calls.</summary>
+/// <summary>The desktop's stand-ins for the phone's classes, under the names the game calls.</summary>
 public static class DesktopBridgeClasses
 {
-    /// <summary>Safe to call more than once.</summary>
-    public static void Register()
-    {
-        BridgeRuntime.RegisterClass<DesktopPublisherSdk>(SdkAdBridge.BRIDGE_CLASS);
-        BridgeRuntime.RegisterClass<DesktopGameCenter>(ButtonClickTest.GAME_CENTER_CLASS);
-    }
+    /// <summary>Every runtime's bridge starts with these.</summary>
+    public static IEnumerable<KeyValuePair<string, Type>> All { get; } =
+    [
+        new(SdkAdBridge.BRIDGE_CLASS, typeof(DesktopPublisherSdk)),
+        new(ButtonClickTest.GAME_CENTER_CLASS, typeof(DesktopGameCenter)),
+    ];
 }

@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using Softfall.Engine.Diagnostics;
 using Softfall.Engine.Rendering;
 
 namespace SLGamesSdkTools.Desktop;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Softfall.Engine;
 using Softfall.Engine.Text;
-using Softfall.Engine.UI;
 
 namespace SLGamesSdkTools.Desktop;
 

@@ -1,3 +1,4 @@
+using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 
 namespace SLGamesSdkTools.Desktop;
@@ -8,13 +9,21 @@ namespace SLGamesSdkTools.Desktop;
 /// </summary>
 public sealed record PublisherSdkSettings
 {
-    static PublisherSdkSettings s_Current = new();
 
-    /// <summary>The settings the SDK reads at each call.</summary>
+    static PublisherSdkSettings s_ProgramDefault = new();
+
+    /// <summary>The desktop program's settings from its command line, given before its runtime starts: every runtime begins with them.</summary>
+    public static PublisherSdkSettings ProgramDefault
+    {
+        get => Volatile.Read(ref s_ProgramDefault);
+        set => Volatile.Write(ref s_ProgramDefault, value);
+    }
+
+    /// <summary>The settings the SDK of the current runtime reads at each call.</summary>
     public static PublisherSdkSettings Current
     {
-        get => Volatile.Read(ref s_Current);
-        set => Volatile.Write(ref s_Current, value);
+        get => Volatile.Read(ref Kept.Current);
+        set => Volatile.Write(ref Kept.Current, value);
     }
 
     public bool AdsEnabled { get; init; }
@@ -50,5 +59,13 @@ public sealed record PublisherSdkSettings
             faults |= fault.Value;
         }
         return true;
+    }
+
+    // Kept per runtime, so a fresh runtime starts clean.
+    static PerRuntime Kept => RuntimeState<PerRuntime>.Current;
+
+    sealed class PerRuntime
+    {
+        public PublisherSdkSettings Current = ProgramDefault;
     }
 }

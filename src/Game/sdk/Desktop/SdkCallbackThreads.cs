@@ -1,15 +1,18 @@
+using Softfall.Engine;
 using Softfall.Engine.Diagnostics;
 
 namespace SLGamesSdkTools.Desktop;
 
 /// <summary>
 /// The SDK's own threads: callbacks are posted with a delay and run, in due order, on one of a few
-/// background threads, as a phone SDK calls back from its own threads.
+/// background threads, as a phone SDK calls back from its own threads. The threads belong to the
+/// runtime the SDK was made in: its statics and log lines are theirs.
 /// </summary>
 sealed class SdkCallbackThreads : IDisposable
 {
     readonly PriorityQueue<Action, (long Due, long Order)> m_Queue = new();
     readonly Thread[] m_Threads;
+    readonly EngineRuntime? m_Runtime = EngineRuntime.CurrentOrNull;
     long m_Order;
     bool m_Stopped;
 
@@ -37,6 +40,7 @@ sealed class SdkCallbackThreads : IDisposable
 
     void Work()
     {
+        using var scope = m_Runtime?.Enter();
         while (Next() is { } callback)
         {
             try

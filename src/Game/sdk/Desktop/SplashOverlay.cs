@@ -1,5 +1,4 @@
 using System.Numerics;
-using brackenfold.KLO.Art;
 using Softfall.Engine;
 using Softfall.Engine.Text;
 using Softfall.Engine.UI;

@@ -42,6 +42,6 @@ public sealed class PalettePreviewContentTests : HeadlessFixture
                 faults.Add($"{palette.Name}'s preview does not load as a picture");
         }
         Assert.True(faults.Count == 0,
-            string.Join(Environment.NewLine, faults) + Environment.NewLine + "Run: dotnet run --project tools/LevelTool -- previews");
+            string.Join(Environment.NewLine, faults) + Environment.NewLine + "Run: dotnet run --project tools/Pictures -- previews");
     }
 }

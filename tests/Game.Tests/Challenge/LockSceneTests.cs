@@ -2,9 +2,9 @@ using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
 using Softfall.Engine;
+using Softfall.Engine.UI;
 using Softfall.Game.Tests.Gameplay;
 using Softfall.Game.Tests.Screens;
-using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Challenge;
 
@@ -95,10 +95,10 @@ public sealed class LockSceneTests : IDisposable
 
         var face = buttons[0].m_TransformToMove!;
         var resting = face.AnchoredPosition;
-        m_Game.Pointer.Down(AutoPlayer.ScreenPoint((Softfall.Engine.UI.RectTransform)Lock.KeyHole(0)!.Transform));
+        m_Game.Pointer.Down(RectTransformUtility.ScreenCentre((RectTransform)Lock.KeyHole(0)!.Transform));
         m_Game.Host.Step();
         Assert.Equal(resting, face.AnchoredPosition);
-        m_Game.Pointer.Up(AutoPlayer.ScreenPoint((Softfall.Engine.UI.RectTransform)Lock.KeyHole(0)!.Transform));
+        m_Game.Pointer.Up(RectTransformUtility.ScreenCentre((RectTransform)Lock.KeyHole(0)!.Transform));
         m_Game.Host.Step(2);
         Assert.Equal((4, 2), (DataManager.PlayerData.Keys, DataManager.PlayerData.KeysSpentOnLastChallengeLevel));
     }

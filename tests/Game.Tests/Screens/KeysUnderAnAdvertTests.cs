@@ -1,7 +1,6 @@
 using brackenfold.KLO;
 using SLGamesSdkTools;
 using SLGamesSdkTools.Desktop;
-using Softfall.Engine;
 using Softfall.Engine.Input;
 using Softfall.Game.Tests.Ads;
 

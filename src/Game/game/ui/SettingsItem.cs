@@ -5,7 +5,6 @@ using Fernwork.Localization;
 using Fernwork.Sound;
 using Softfall.Engine;
 using Softfall.Engine.Rendering;
-using Softfall.Engine.Tweening;
 using Softfall.Engine.UI;
 
 namespace brackenfold.KLO.UI;

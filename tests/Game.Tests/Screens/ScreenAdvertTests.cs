@@ -1,3 +1,4 @@
+using brackenfold.KLO;
 using System.Diagnostics;
 using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
@@ -33,6 +34,8 @@ public sealed class ScreenAdvertTests : IDisposable
         PublisherSdkSettings.Current = new PublisherSdkSettings();
     }
 
+    const float FlashStep = VictoryLine.FLASH_HALF_PERIOD / 3f;
+
     static DesktopPublisherSdk Sdk => (DesktopPublisherSdk)SdkAdBridge.manager!.Instance;
 
     static int Calls(string method, string arguments) => Sdk.Calls.Count(c => c.Method == method && c.Arguments == arguments);
@@ -62,6 +65,33 @@ public sealed class ScreenAdvertTests : IDisposable
         Assert.Equal(4, m_Game.Controller.LevelIndex);
         Assert.True(StepUntil(() => m_Game.Controller.LevelIndex == 5), "the reward never skipped the level");
         Assert.Equal(5, DataManager.PlayerData.Level);
+    }
+
+    [Fact]
+    public void The_lose_screen_leaves_the_arena_in_view_while_its_line_flashes_then_comes_in_with_its_rule_and_native_card()
+    {
+        Assert.True(StepUntil(() => SdkAdBridge.isNativeReady(LoseCanvas.NATIVE_SLOT)), "native slot 1 never became ready");
+        var lose = m_Game.Ui().m_LoseCanvas!;
+        var line = m_Game.Controller.ActiveLevel!.Arena.VictoryLine!.m_LineRenderers[0].SharedMaterial;
+        var palette = DataManager.EquippedArtPalette;
+        m_Game.Controller.LoseGame();
+
+        // The flashes: red, back to the line's colour, red again; nothing covers the arena meanwhile.
+        var seen = new List<Color>();
+        for (var step = 1; step < LoseCanvas.LOOK_SECONDS / FlashStep - 1f; step++)
+        {
+            m_Game.Host.Advance(FlashStep);
+            if (seen.Count == 0 || seen[^1] != line.Color) seen.Add(line.Color);
+            Assert.Equal(0f, lose.GetComponent<CanvasGroup>()!.Alpha);
+            Assert.Equal(0, Calls("showNative", "1"));
+        }
+        Assert.Equal([palette.DottedLineColorKO, palette.DottedLineColor, palette.DottedLineColorKO, palette.DottedLineColor, palette.DottedLineColorKO, palette.DottedLineColor], seen);
+
+        m_Game.WaitForInput();
+        Assert.Equal(palette.DottedLineColorKO, line.Color);
+        Assert.Equal(1f, lose.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(1, Calls("showNative", "1"));
+        Assert.Equal("No piece may touch the dotted line.", lose.m_RuleText!.Value);
     }
 
     [Fact]

@@ -1,11 +1,17 @@
 using System.Diagnostics.CodeAnalysis;
+using SLGamesSdkTools;
 using Softfall.Engine.Diagnostics;
 
 namespace brackenfold.KLO.UI;
 
-/// <summary>Opens web pages for the game: only absolute http and https addresses, anything else is refused.</summary>
+/// <summary>
+/// Opens web pages for the game: only absolute http and https addresses, anything else is refused.
+/// A page the browser could not show is told to the player in a toast.
+/// </summary>
 public static class WebPages
 {
+    public const string NOT_SHOWN_ID = "MSG/PageNotShown";
+
     /// <summary>Where pages are shown; the desktop's default browser unless replaced.</summary>
     public static IWebBrowser Browser { get; set; } = new SystemWebBrowser();
 
@@ -17,8 +23,12 @@ public static class WebPages
             Log.Warning($"[Browser] Refused to open \"{address}\": only http and https addresses are opened.");
             return false;
         }
-        return Browser.Open(uri);
+        if (Browser.Open(uri, () => SLLoomComponent.QueueOnMainThread(TellPlayer))) return true;
+        TellPlayer();
+        return false;
     }
+
+    static void TellPlayer() => ErrorDisplayer.DisplayError(NOT_SHOWN_ID);
 
     public static bool TryParseWebAddress(string? address, [NotNullWhen(true)] out Uri? uri)
     {

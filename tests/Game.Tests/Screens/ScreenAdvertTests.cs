@@ -170,7 +170,7 @@ public sealed class ScreenAdvertTests : IDisposable
         public void Dispose() => m_Inner.Dispose();
 
         [Fact]
-        public void The_skip_offer_says_no_video_is_ready_and_skips_nothing()
+        public void The_skip_offer_shows_it_is_busy_while_a_video_may_load_then_says_none_is_ready_and_skips_nothing()
         {
             var game = m_Inner.m_Game;
             var hud = game.Ui().m_GameCanvas!;
@@ -178,9 +178,25 @@ public sealed class ScreenAdvertTests : IDisposable
             game.WaitForInput();
             game.Click(hud.m_SkipButton!);
             var toast = EngineObjectFind<ErrorDisplayer>()!.m_TextMessage!;
+            var wait = hud.m_SkipButton!.GetComponent<RewardWait>()!;
+            var face = hud.m_SkipButton.m_TransformToMove!.GameObject.GetComponent<CanvasGroup>()!;
+
+            // Busy, with no message: the face breathes down to dim and back.
+            var dimmest = 1f;
+            for (var t = 0f; t < RewardWait.MAX_SECONDS - 0.5f; t += game.Host.FrameDelta)
+            {
+                game.Host.Step();
+                dimmest = MathF.Min(dimmest, face.Alpha);
+                Assert.True(wait.IsWaiting);
+                Assert.False(toast.GameObject.ActiveInHierarchy);
+            }
+            Assert.InRange(dimmest, RewardWait.DIMMEST - 0.02f, RewardWait.DIMMEST + 0.05f);
+
+            game.Host.Advance(0.6f);
+            Assert.False(wait.IsWaiting);
+            Assert.Equal(1f, face.Alpha);
             Assert.True(toast.GameObject.ActiveInHierarchy);
             Assert.StartsWith("No video available right now.", toast.Value);
-            m_Inner.StepUntil(() => false, 1f);
             Assert.Equal(4, game.Controller.LevelIndex);
             Assert.Equal(4, DataManager.PlayerData.Level);
         }

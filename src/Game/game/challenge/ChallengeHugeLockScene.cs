@@ -134,5 +134,5 @@ public sealed class ChallengeHugeLockScene : Component
         OnGoToChallengeIntent?.Invoke(m_LevelIndex);
     }
 
-    static void RewardFlow() => RewardedOffer.Ask(() => DataManager.PlayerData.GainKeys(REWARD_KEYS));
+    void RewardFlow() => RewardedOffer.Ask(() => DataManager.PlayerData.GainKeys(REWARD_KEYS), m_RewardButton);
 }

@@ -179,5 +179,5 @@ public sealed class GameCanvas : BaseCanvas
         Rect(button).DOMoveOutOfScreen(to, SLIDE_DURATION);
     }
 
-    public void SkipFlow() => RewardedOffer.Ask(() => OnSuccessfulReward?.Invoke());
+    public void SkipFlow() => RewardedOffer.Ask(() => OnSuccessfulReward?.Invoke(), m_SkipButton);
 }

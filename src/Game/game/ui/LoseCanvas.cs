@@ -99,7 +99,7 @@ public sealed class LoseCanvas : BaseCanvas
         m_Sequence = null;
     }
 
-    public void SkipFlow() => RewardedOffer.Ask(() => OnSuccessfulReward?.Invoke());
+    public void SkipFlow() => RewardedOffer.Ask(() => OnSuccessfulReward?.Invoke(), m_SkipButton);
 
     void Retry()
     {

@@ -24,7 +24,7 @@ drag 0 -2.3 0 8
 sleep 2
 drag 5 -2.35 0 8
 wait_for "[LoseCanvas] Show"
-sleep 1.5                   # the lose sequence
-click 540 1262              # the retry button
+sleep 2.6                   # the lost arena in view, then the lose sequence
+click 540 1398              # the retry button
 wait_for "[GameController] Loading Level_2" 2
 grep -q '<Level>2</Level>' "$data/prefs.json"

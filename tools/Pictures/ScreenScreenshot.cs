@@ -65,7 +65,7 @@ public static class ScreenScreenshot
                 saved.Level = 6;
                 controller.LoadLevel(6, isChallenge: false);
                 ui.LoseNormal(minimalMode: false);
-                return 1.2f;
+                return LoseCanvas.LOOK_SECONDS + 1.2f;
             case "challenge":
                 Ladder(saved);
                 controller.LoadLevel(12, isChallenge: false);

@@ -10,8 +10,12 @@ public static class TextGenerator
     const float Tolerance = 1e-3f;
     const int TabSpaces = 4;
 
+    // How close the narrowest width that keeps a paragraph's lines is looked for, in the box's units.
+    const float BalanceStep = 0.5f;
+
     [ThreadStatic] static List<int>? s_Codepoints;
     [ThreadStatic] static List<float>? s_Advances;
+    [ThreadStatic] static List<int>? s_Breaks;
 
     /// <summary>Lays out <paramref name="text"/>; best fit picks the largest whole size between the limits that fits the box.</summary>
     public static TextLayout Generate(string text, in TextGenerationSettings settings, TextLayout? into = null)
@@ -88,9 +92,36 @@ public static class TextGenerator
         Align(s, size, layout);
     }
 
-    /// <summary>Greedy line breaking of codepoints [start, end) into the layout's lines (positions set later).</summary>
+    /// <summary>
+    /// Breaks codepoints [start, end) into the layout's lines (positions set later): greedily, unless
+    /// that leaves one word or character alone on the last line; then the paragraph is set in the
+    /// narrowest width that keeps its number of lines, which brings words down to the last one.
+    /// </summary>
     static void BreakParagraph(List<int> cps, List<float> advances, int start, int end, float maxWidth, TextLayout layout)
     {
+        var breaks = s_Breaks ??= [];
+        var count = BreakGreedily(cps, advances, start, end, maxWidth, breaks);
+        if (count > 1 && IsOneWord(cps, breaks[count - 1], end))
+        {
+            float narrow = 0f, wide = maxWidth;
+            while (wide - narrow > BalanceStep)
+            {
+                var width = (narrow + wide) / 2f;
+                if (BreakGreedily(cps, advances, start, end, width, breaks) <= count) wide = width;
+                else narrow = width;
+            }
+            var balanced = BreakGreedily(cps, advances, start, end, wide, breaks);
+            if (IsOneWord(cps, breaks[balanced - 1], end)) BreakGreedily(cps, advances, start, end, maxWidth, breaks);
+        }
+        for (var l = 0; l < breaks.Count; l++)
+            EmitLine(cps, advances, breaks[l], l + 1 < breaks.Count ? breaks[l + 1] : end, layout);
+    }
+
+    /// <summary>Greedy breaking: fills <paramref name="starts"/> with where each line starts; the number of lines.</summary>
+    static int BreakGreedily(List<int> cps, List<float> advances, int start, int end, float maxWidth, List<int> starts)
+    {
+        starts.Clear();
+        starts.Add(start);
         var lineStart = start;
         var x = 0f;
         var lastBreak = -1;
@@ -101,10 +132,9 @@ public static class TextGenerator
             if (i > lineStart && CanBreakBefore(cps[i - 1], c)) lastBreak = i;
             if (i > lineStart && !CharacterClass.IsSpace(c) && x + advances[i] > maxWidth + Tolerance)
             {
-                var breakAt = lastBreak > lineStart ? lastBreak : i;
-                EmitLine(cps, advances, lineStart, breakAt, layout);
-                lineStart = breakAt;
+                lineStart = lastBreak > lineStart ? lastBreak : i;
                 while (lineStart < end && CharacterClass.IsSpace(cps[lineStart])) lineStart++;
+                starts.Add(lineStart);
                 x = 0f;
                 for (var k = lineStart; k < i; k++) x += advances[k];
                 lastBreak = -1;
@@ -113,7 +143,15 @@ public static class TextGenerator
             x += advances[i];
             i++;
         }
-        EmitLine(cps, advances, lineStart, end, layout);
+        return starts.Count;
+    }
+
+    /// <summary>Whether [start, end) has no place to break inside it: one word, or one character with its punctuation.</summary>
+    static bool IsOneWord(List<int> cps, int start, int end)
+    {
+        for (var k = start + 1; k < end; k++)
+            if (CanBreakBefore(cps[k - 1], cps[k])) return false;
+        return true;
     }
 
     static bool CanBreakBefore(int previous, int c)

@@ -33,6 +33,23 @@ public class TextWrapTests
         Assert.All(layout.Lines, line => Assert.True(line.Width <= width + 1e-3f, $"a line of {line.Width} in {width}"));
     }
 
+    [Theory]
+    [InlineData("aa bb cc dd ee", 60f, "aa bb cc|dd ee")]
+    [InlineData("aa bb cc dd ee ff gg hh ii", 60f, "aa bb cc|dd ee ff|gg hh ii")]
+    [InlineData("aa bb cc dd ee\\nok", 60f, "aa bb cc|dd ee|ok")]
+    [InlineData("请收集钥匙来打开这把锁。", 110f, "请收集钥匙来|打开这把锁。")]
+    [InlineData("Öffne das Schloss frei", 100f, "Öffne das|Schloss frei")]
+    // Greedy lines stay when the last holds more than a word, or when no width of as many lines helps.
+    [InlineData("aa bb cc dd ee ff", 60f, "aa bb cc dd|ee ff")]
+    [InlineData("aaa bbb ccc", 35f, "aaa bbb|ccc")]
+    [InlineData("Hello World", 30f, "Hello|World")]
+    public void A_last_line_is_not_left_with_a_lone_word_when_narrower_lines_bring_one_down(string text, float width, string expected)
+    {
+        var layout = Layout(text.Replace("\\n", "\n"), width);
+        Assert.Equal(expected.Split('|'), Lines(layout));
+        Assert.All(layout.Lines, line => Assert.True(line.Width <= width + 1e-3f, $"a line of {line.Width} in {width}"));
+    }
+
     [Fact]
     public void Text_fits_on_one_line_at_its_measured_width_and_wraps_just_below_it()
     {
@@ -40,7 +57,8 @@ public class TextWrapTests
         var width = TextGenerator.GetPreferredWidth(text, Font.Headless, Size);
         Assert.Equal(23 * 5f, width);
         Assert.Single(Layout(text, width).Lines);
-        Assert.Equal(["Tap a piece, drag it", "up"], Lines(Layout(text, width - 0.5f)));
+        // Wrapped, the word that no longer fits does not stay alone.
+        Assert.Equal(["Tap a piece,", "drag it up"], Lines(Layout(text, width - 0.5f)));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class LoseScreenTests : IDisposable
         m_Game.Controller.LoseGame();
         Assert.True(Lose.IsShown);
 
-        m_Game.Host.Advance(0.45f);
+        m_Game.Host.Advance(LoseCanvas.LOOK_SECONDS + 0.45f);
         Assert.Equal(offer is not null, Lose.m_SkipButton!.GameObject.ActiveSelf);
         Assert.Equal(isChallenge ? "Hint" : "Skip", Lose.m_SkipButtonText!.Value);
         Assert.InRange(m_Game.SecondsUntilReleased(LoseCanvas.SEQUENCE_LOCK), 0.3f, 0.35f + 2 * m_Game.Host.FrameDelta);

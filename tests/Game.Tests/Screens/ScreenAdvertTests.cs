@@ -1,3 +1,4 @@
+using brackenfold.KLO;
 using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
 using SLGamesSdkTools;
@@ -27,6 +28,8 @@ public sealed class ScreenAdvertTests : IDisposable
 
     public void Dispose() => m_Game.Dispose();
 
+    const float FlashStep = VictoryLine.FLASH_HALF_PERIOD / 3f;
+
     static DesktopPublisherSdk Sdk => (DesktopPublisherSdk)SdkAdBridge.manager!.Instance;
 
     static int Calls(string method, string arguments) => Sdk.Calls.Count(c => c.Method == method && c.Arguments == arguments);
@@ -46,6 +49,33 @@ public sealed class ScreenAdvertTests : IDisposable
         Assert.Equal(4, m_Game.Controller.LevelIndex);
         Assert.True(StepUntil(() => m_Game.Controller.LevelIndex == 5), "the reward never skipped the level");
         Assert.Equal(5, DataManager.PlayerData.Level);
+    }
+
+    [Fact]
+    public void The_lose_screen_leaves_the_arena_in_view_while_its_line_flashes_then_comes_in_with_its_rule_and_native_card()
+    {
+        Assert.True(StepUntil(() => SdkAdBridge.isNativeReady(LoseCanvas.NATIVE_SLOT)), "native slot 1 never became ready");
+        var lose = m_Game.Ui().m_LoseCanvas!;
+        var line = m_Game.Controller.ActiveLevel!.Arena.VictoryLine!.m_LineRenderers[0].SharedMaterial;
+        var palette = DataManager.EquippedArtPalette;
+        m_Game.Controller.LoseGame();
+
+        // The flashes: red, back to the line's colour, red again; nothing covers the arena meanwhile.
+        var seen = new List<Color>();
+        for (var step = 1; step < LoseCanvas.LOOK_SECONDS / FlashStep - 1f; step++)
+        {
+            m_Game.Host.Advance(FlashStep);
+            if (seen.Count == 0 || seen[^1] != line.Color) seen.Add(line.Color);
+            Assert.Equal(0f, lose.GetComponent<CanvasGroup>()!.Alpha);
+            Assert.Equal(0, Calls("showNative", "1"));
+        }
+        Assert.Equal([palette.DottedLineColorKO, palette.DottedLineColor, palette.DottedLineColorKO, palette.DottedLineColor, palette.DottedLineColorKO, palette.DottedLineColor], seen);
+
+        m_Game.WaitForInput();
+        Assert.Equal(palette.DottedLineColorKO, line.Color);
+        Assert.Equal(1f, lose.GetComponent<CanvasGroup>()!.Alpha);
+        Assert.Equal(1, Calls("showNative", "1"));
+        Assert.Equal("No piece may touch the dotted line.", lose.m_RuleText!.Value);
     }
 
     [Fact]
@@ -124,7 +154,7 @@ public sealed class ScreenAdvertTests : IDisposable
         public void Dispose() => m_Inner.Dispose();
 
         [Fact]
-        public void The_skip_offer_says_no_video_is_ready_and_skips_nothing()
+        public void The_skip_offer_shows_it_is_busy_while_a_video_may_load_then_says_none_is_ready_and_skips_nothing()
         {
             var game = m_Inner.m_Game;
             var hud = game.Ui().m_GameCanvas!;
@@ -132,9 +162,25 @@ public sealed class ScreenAdvertTests : IDisposable
             game.WaitForInput();
             game.Click(hud.m_SkipButton!);
             var toast = EngineObjectFind<ErrorDisplayer>()!.m_TextMessage!;
+            var wait = hud.m_SkipButton!.GetComponent<RewardWait>()!;
+            var face = hud.m_SkipButton.m_TransformToMove!.GameObject.GetComponent<CanvasGroup>()!;
+
+            // Busy, with no message: the face breathes down to dim and back.
+            var dimmest = 1f;
+            for (var t = 0f; t < RewardWait.MAX_SECONDS - 0.5f; t += game.Host.FrameDelta)
+            {
+                game.Host.Step();
+                dimmest = MathF.Min(dimmest, face.Alpha);
+                Assert.True(wait.IsWaiting);
+                Assert.False(toast.GameObject.ActiveInHierarchy);
+            }
+            Assert.InRange(dimmest, RewardWait.DIMMEST - 0.02f, RewardWait.DIMMEST + 0.05f);
+
+            game.Host.Advance(0.6f);
+            Assert.False(wait.IsWaiting);
+            Assert.Equal(1f, face.Alpha);
             Assert.True(toast.GameObject.ActiveInHierarchy);
             Assert.StartsWith("No video available right now.", toast.Value);
-            m_Inner.StepUntil(() => false, 1f);
             Assert.Equal(4, game.Controller.LevelIndex);
             Assert.Equal(4, DataManager.PlayerData.Level);
         }

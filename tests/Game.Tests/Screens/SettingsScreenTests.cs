@@ -2,6 +2,7 @@ using brackenfold.KLO.Data;
 using brackenfold.KLO.UI;
 using Fernwork.Sound;
 using Softfall.Game.Tests.Gameplay;
+using Softfall.Testing;
 
 namespace Softfall.Game.Tests.Screens;
 
@@ -74,6 +75,31 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(knobOn, knob.AnchoredPosition);
         Assert.True(item.IsOn, "item");
         Assert.True(DataManager.PlayerData.HapticsEnabled, "saved");
+    }
+
+    [Theory]
+    [InlineData("no opener", null)]
+    [InlineData("an opener that finds no browser", "#!/bin/sh\nexit 3\n")]
+    public void A_page_the_system_cannot_show_is_told_to_the_player_in_a_toast(string _, string? script)
+    {
+        using var folder = new TempFolder();
+        var opener = folder.File("open-page");
+        if (script is not null)
+        {
+            File.WriteAllText(opener, script);
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        }
+        // The browser is this game's runtime's own: the next test's game has the system's again.
+        WebPages.Browser = new SystemWebBrowser(opener);
+        Open();
+        var toast = m_Game.Ui().GetComponentInChildren<ErrorDisplayer>()!;
+        m_Game.Click(Settings.GetComponentInChildren<SLGamesSdkTools.ButtonClickTest>()!.privacy!);
+        // The opener tells by its exit code, on a thread of its own; the game tells the player a frame later.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!toast.m_ErrorObject!.GameObject.ActiveSelf && clock.Elapsed < TimeSpan.FromSeconds(10)) m_Game.Host.Step();
+        Assert.True(toast.m_ErrorObject.GameObject.ActiveSelf);
+        m_Game.Host.Advance(0.5f);
+        Assert.Equal("No web browser could open the page.", toast.m_TextMessage!.Value);
     }
 
     [Fact]

@@ -7,7 +7,7 @@ sealed class RecordingWebBrowser : IWebBrowser
 {
     public List<string> Opened { get; } = [];
 
-    public bool Open(Uri address)
+    public bool Open(Uri address, Action failedLater)
     {
         Opened.Add(address.AbsoluteUri);
         return true;

@@ -10,7 +10,8 @@ namespace brackenfold.KLO;
 public static class ChallengeBackgroundBuilder
 {
     const float STAR_SIZE = 1.4f;
-    const float STARS_HEIGHT = 7f;
+    // The circle's top stays under the HUD's title and its bottom above the arena's walls.
+    const float STARS_HEIGHT = 6f;
     const float STARS_DISTANCE = 2.5f;
 
     static readonly Color[] s_Tops =
@@ -36,7 +37,6 @@ public static class ChallengeBackgroundBuilder
 
         var stars = new GameObject("Stars");
         stars.Transform.SetParent(root.Transform, worldPositionStays: false);
-        // They circle in the sky above the arena, clear of the HUD.
         stars.Transform.LocalPosition = new Vector3(0f, STARS_HEIGHT, -0.5f);
         for (var i = 0; i < 2; i++)
         {

@@ -134,7 +134,7 @@ public sealed class ChallengeHugeLockScene : Component
         Handlers.OnGoToChallengeIntent?.Invoke(m_LevelIndex);
     }
 
-    static void RewardFlow() => RewardedOffer.Ask(() => DataManager.PlayerData.GainKeys(REWARD_KEYS));
+    void RewardFlow() => RewardedOffer.Ask(() => DataManager.PlayerData.GainKeys(REWARD_KEYS), m_RewardButton);
 
     // The handlers are kept per runtime, so a fresh runtime starts with none.
     static Subscribers Handlers => RuntimeState<Subscribers>.Current;

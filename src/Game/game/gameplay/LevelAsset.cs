@@ -21,7 +21,7 @@ public static class LevelAsset
     public const float PANEL_Y = -2.4f;
 
     /// <summary>Where a holder's rotate button sits: below its piece, and nearer the camera so a tap on it never picks the piece.</summary>
-    static readonly Vector3 s_RotatorOffset = new(0f, -1.65f, -0.1f);
+    static readonly Vector3 s_RotatorOffset = new(0f, -1.9f, -0.1f);
 
     const float ROTATOR_SIZE = 0.95f;
 

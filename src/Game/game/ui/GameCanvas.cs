@@ -181,7 +181,7 @@ public sealed class GameCanvas : BaseCanvas
         Rect(button).DOMoveOutOfScreen(to, SLIDE_DURATION);
     }
 
-    public void SkipFlow() => RewardedOffer.Ask(() => Handlers.OnSuccessfulReward?.Invoke());
+    public void SkipFlow() => RewardedOffer.Ask(() => Handlers.OnSuccessfulReward?.Invoke(), m_SkipButton);
 
     // The handlers are kept per runtime, so a fresh runtime starts with none.
     static Subscribers Handlers => RuntimeState<Subscribers>.Current;

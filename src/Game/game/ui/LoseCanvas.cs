@@ -13,13 +13,17 @@ using Softfall.Engine.UI;
 namespace brackenfold.KLO.UI;
 
 /// <summary>
-/// The lose screen: a level-lost banner, the retry button and, unless withheld, an offer to skip the
-/// level (or get a challenge level's hint) for a rewarded video.
+/// The lose screen: a level-lost banner, why a level is lost, the retry button and, unless withheld,
+/// an offer to skip the level (or get a challenge level's hint) for a rewarded video. It waits a
+/// moment before it covers the arena, so the player sees the piece on the flashing line.
 /// </summary>
 public sealed class LoseCanvas : BaseCanvas
 {
     public const string SEQUENCE_LOCK = "LoseSequence";
     public const string NATIVE_SLOT = "1";
+
+    /// <summary>How long the lost arena stays in plain view, its line flashing, before the screen comes in.</summary>
+    public const float LOOK_SECONDS = VictoryLine.FLASH_SECONDS;
 
     public static event Action? OnRetryIntent { add => Handlers.OnRetryIntent += value; remove => Handlers.OnRetryIntent -= value; }
     public static event Action? OnSuccessfulReward { add => Handlers.OnSuccessfulReward += value; remove => Handlers.OnSuccessfulReward -= value; }
@@ -28,6 +32,9 @@ public sealed class LoseCanvas : BaseCanvas
     public PointerUpDownButton? m_SkipButton;
     public Text? m_SkipButtonText;
     public PointerUpDownButton? m_RetryButton;
+
+    /// <summary>Says what loses a level: nothing may touch the dotted line.</summary>
+    public Text? m_RuleText;
 
     [NonSerialized] CanvasGroup? m_CanvasGroup;
     [NonSerialized] Coroutine? m_Sequence;
@@ -48,7 +55,6 @@ public sealed class LoseCanvas : BaseCanvas
         if (m_Sequence is not null) StopCoroutine(m_Sequence);
         m_Sequence = StartCoroutine(Co_ShowSequence(isChallenge, disallowSkipOrHelp));
         Log.Info($"[LoseCanvas] Show{(isChallenge ? " (challenge)" : "")}");
-        if (SdkAdBridge.isNativeReady(NATIVE_SLOT)) SdkAdBridge.showNative(NATIVE_SLOT);
     }
 
     public override void Hide()
@@ -75,6 +81,10 @@ public sealed class LoseCanvas : BaseCanvas
         }
         if (m_RetryButton is not null) m_RetryButton.Transform.LocalScale = Vector3.Zero;
         SoundEngine.PlayEvent(KLOSoundEvents.Lose);
+        yield return WaitFor.Seconds(LOOK_SECONDS);
+
+        // The advert card lies over the arena's top: it comes with the screen, after the look.
+        if (SdkAdBridge.isNativeReady(NATIVE_SLOT)) SdkAdBridge.showNative(NATIVE_SLOT);
         m_CanvasGroup?.DOFade(1f, 0.2f).SetEase(Ease.Linear);
         m_LevelLost?.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
         yield return WaitFor.Seconds(0.4f);
@@ -89,7 +99,7 @@ public sealed class LoseCanvas : BaseCanvas
         m_Sequence = null;
     }
 
-    public void SkipFlow() => RewardedOffer.Ask(() => Handlers.OnSuccessfulReward?.Invoke());
+    public void SkipFlow() => RewardedOffer.Ask(() => Handlers.OnSuccessfulReward?.Invoke(), m_SkipButton);
 
     void Retry()
     {

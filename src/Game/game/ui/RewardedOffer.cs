@@ -8,11 +8,16 @@ public static class RewardedOffer
 {
     /// <summary>
     /// Asks for a video whose reward is <paramref name="reward"/>. When none is ready one is loaded and
-    /// the player is told so, rather than the tap seeming to do nothing.
+    /// the offer's <paramref name="button"/> shows it is busy while it loads, rather than the tap seeming
+    /// to do nothing.
     /// </summary>
-    public static void Ask(Action reward)
+    public static void Ask(Action reward, PointerUpDownButton? button)
     {
-        if (!SdkAdBridge.isRewardReady()) ErrorDisplayer.DisplayAdNotReadyError();
+        if (!SdkAdBridge.isRewardReady())
+        {
+            if (button is not null) RewardWait.Begin(button);
+            else ErrorDisplayer.DisplayAdNotReadyError();
+        }
         KLOAdManager.ShowRewardedAdRoutine(reward);
     }
 }

@@ -16,7 +16,10 @@ namespace brackenfold.KLO.UI;
 /// </summary>
 public static class SettingsCanvasBuilder
 {
-    const float PANEL_HEIGHT = 1048f;
+    const float PANEL_HEIGHT = 1100f;
+    const float ABOUT_TOP = 216f + 3f * ROW_STEP + 24f;
+    const float ABOUT_HEIGHT = 284f;
+    const float VERSION_HEIGHT = 56f;
     const float INNER_WIDTH = PANEL_WIDTH - 96f;
     const float ROW_HEIGHT = 120f;
     const float ROW_STEP = 144f;
@@ -49,11 +52,11 @@ public static class SettingsCanvasBuilder
             settings.m_SettingsItems.Add(Row(panel, -216f - i * ROW_STEP, rows[i].Icon, rows[i].TextID, rows[i].EndPoint));
 
         // The publisher's about rows: user agreement and privacy policy (and more games on the channel that has it).
-        var about = Rect("About", panel, Top, new Vector2(0f, -216f - rows.Length * ROW_STEP - 24f), new Vector2(INNER_WIDTH, 290f));
+        var about = Rect("About", panel, Top, new Vector2(0f, -ABOUT_TOP), new Vector2(INNER_WIDTH, ABOUT_HEIGHT));
         AboutBoxBuilder.Build(about);
 
-        // Low enough to keep clear of the about rows above it.
-        var version = Rect("Version", panel, Bottom, new Vector2(0f, 24f), new Vector2(INNER_WIDTH, 60f));
+        // A footnote set apart from the about rows, with the panel's margin under it.
+        var version = Rect("Version", panel, Top, new Vector2(0f, -ABOUT_TOP - ABOUT_HEIGHT - 40f), new Vector2(INNER_WIDTH, VERSION_HEIGHT));
         settings.m_VersionText = Label("Text", version, null, CAPTION_SIZE, ScreenColors.SecondaryText);
         return settings;
     }

@@ -9,20 +9,40 @@ namespace brackenfold.KLO.UI;
 /// The desktop's default browser, reached through the system's own opener program with the address
 /// as its single argument. No shell is involved, so nothing in an address is ever run as a command.
 /// </summary>
-public sealed class SystemWebBrowser : IWebBrowser
+/// <param name="opener">Another opener program in place of the platform's.</param>
+public sealed class SystemWebBrowser(string? opener = null) : IWebBrowser
 {
-    public bool Open(Uri address)
+    public bool Open(Uri address, Action failedLater)
     {
+        var start = StartInfo(address, ApplicationInfo.Platform);
+        if (opener is not null) start.FileName = opener;
+        Process? started;
         try
         {
-            using var opener = Process.Start(StartInfo(address, ApplicationInfo.Platform));
-            return opener is not null;
+            started = Process.Start(start);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            Log.Error($"[Browser] Could not open {address.AbsoluteUri}: {e.Message}");
+            Log.Warning($"[Browser] Could not open {address.AbsoluteUri}: {e.Message}");
             return false;
         }
+        if (started is null) return false;
+        // Explorer's exit code says nothing; xdg-open and open end with a non-zero one when no program shows the page.
+        if (ApplicationInfo.Platform == HostPlatform.Windows)
+        {
+            started.Dispose();
+            return true;
+        }
+        started.Exited += (_, _) =>
+        {
+            var code = started.ExitCode;
+            started.Dispose();
+            if (code == 0) return;
+            Log.Warning($"[Browser] The opener could not show {address.AbsoluteUri} (exit code {code}).");
+            failedLater();
+        };
+        started.EnableRaisingEvents = true;
+        return true;
     }
 
     /// <summary>How the page is handed to the platform's opener.</summary>

@@ -1,12 +1,18 @@
 using System.Diagnostics.CodeAnalysis;
 using Softfall.Engine;
+using SLGamesSdkTools;
 using Softfall.Engine.Diagnostics;
 
 namespace brackenfold.KLO.UI;
 
-/// <summary>Opens web pages for the game: only absolute http and https addresses, anything else is refused.</summary>
+/// <summary>
+/// Opens web pages for the game: only absolute http and https addresses, anything else is refused.
+/// A page the browser could not show is told to the player in a toast.
+/// </summary>
 public static class WebPages
 {
+    public const string NOT_SHOWN_ID = "MSG/PageNotShown";
+
     /// <summary>Where pages are shown; the desktop's default browser unless replaced.</summary>
     public static IWebBrowser Browser { get => Kept.Browser; set => Kept.Browser = value; }
 
@@ -18,8 +24,19 @@ public static class WebPages
             Log.Warning($"[Browser] Refused to open \"{address}\": only http and https addresses are opened.");
             return false;
         }
-        return Browser.Open(uri);
+        // The browser may tell of a failure from a thread of its own, after this game has gone.
+        var runtime = EngineRuntime.Current;
+        if (Browser.Open(uri, () =>
+        {
+            if (runtime.IsDisposed) return;
+            using var scope = runtime.Enter();
+            SLLoomComponent.QueueOnMainThread(TellPlayer);
+        })) return true;
+        TellPlayer();
+        return false;
     }
+
+    static void TellPlayer() => ErrorDisplayer.DisplayError(NOT_SHOWN_ID);
 
     public static bool TryParseWebAddress(string? address, [NotNullWhen(true)] out Uri? uri)
     {

@@ -159,6 +159,11 @@ public sealed class WinCanvas : BaseCanvas
             SetGiftSprite(m_GiftClosedSprite);
         }
         if (m_GiftBarContainer is not null) m_GiftBarContainer.LocalScale = Vector3.Zero;
+        if (m_ProgressGift is not null)
+        {
+            m_ProgressGift.DOKill();
+            m_ProgressGift.LocalScale = Vector3.One;
+        }
         if (m_NextButton is not null) m_NextButton.Transform.LocalScale = Vector3.Zero;
         m_ChallengeButton?.GameObject.SetActive(false);
         m_ProgressBar?.GameObject.SetActive(!isChallenge);
@@ -199,7 +204,12 @@ public sealed class WinCanvas : BaseCanvas
                     m_Gift.Position = m_GiftOpenTransform.Position;
                     if (m_GiftBarContainer is not null) m_GiftBarContainer.LocalScale = Vector3.One;
                 }
-                else m_Gift.DOMove(m_GiftOpenTransform.Position, 0.3f);
+                else
+                {
+                    m_Gift.DOMove(m_GiftOpenTransform.Position, 0.3f);
+                    // The gift's place at the end of the bar goes with it rather than stay an empty disc.
+                    m_ProgressGift?.DOScale(0f, 0.3f).SetEase(Ease.InBack);
+                }
                 m_Gift.DOScale(m_GiftOpenTransform.LocalScale, 0.3f);
             }
             yield return WaitFor.Seconds(0.5f);

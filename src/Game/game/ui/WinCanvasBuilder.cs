@@ -27,6 +27,11 @@ public static class WinCanvasBuilder
     const float GIFT_BADGE = 150f;
     const int CONFETTI_PER_CANNON = 65;
 
+    // Where an opened gift stands over the arena, its rewards rising beside and above it.
+    const float OPEN_PLACE_Y = 460f;
+    const float REWARD_SIDE_STEP = 250f;
+    const float REWARD_RISE = 215f;
+
     static readonly Color s_Gold = Color.FromBytes(0xF5, 0xA6, 0x23);
     static readonly Color s_Cream = Color.FromBytes(0xFF, 0xF3, 0xD6);
     static readonly Color s_WarmDim = Color.FromBytes(0xFF, 0xE2, 0xA8).WithAlpha(0.42f);
@@ -39,8 +44,8 @@ public static class WinCanvasBuilder
         Image("Dim", win.Transform, SpriteNames.WHITE_PIXEL, s_WarmDim, raycastTarget: true);
         var area = SafeArea(win.Transform);
 
-        var openMarker = Rect("GiftOpenPlace", area, Centre, new Vector2(0f, 480f), new Vector2(120f, 120f), Centre);
-        openMarker.LocalScale = new Vector3(2.2f, 2.2f, 1f);
+        var openMarker = Rect("GiftOpenPlace", area, Centre, new Vector2(0f, OPEN_PLACE_Y), new Vector2(120f, 120f), Centre);
+        openMarker.LocalScale = new Vector3(2f, 2f, 1f);
         win.m_GiftOpenTransform = openMarker;
         BuildOpenSection(win, area);
 
@@ -88,7 +93,8 @@ public static class WinCanvasBuilder
         win.m_ProgressGift = badge;
         Image("Disc", badge, SpriteNames.CIRCLE, s_Cream);
 
-        var gift = Rect("Gift", container, Right, new Vector2(-(GIFT_BADGE - 120f) / 2f, -20f), new Vector2(120f, 120f));
+        // Pivoted on its centre, so it grows about its middle and rises to the centre of the opening place.
+        var gift = Rect("Gift", container, Right, new Vector2(-GIFT_BADGE / 2f, -20f), new Vector2(120f, 120f), Centre);
         var giftImage = gift.GameObject.AddComponent<Image>();
         win.m_GiftClosedSprite = Sprite(SpriteNames.GIFT_CLOSED);
         win.m_GiftOpenedSprite = Sprite(SpriteNames.GIFT_OPEN);
@@ -102,7 +108,7 @@ public static class WinCanvasBuilder
     /// <summary>What shows while a gift opens: a soft glow and the two rewards (the skin, then the keys).</summary>
     static void BuildOpenSection(WinCanvas win, RectTransform area)
     {
-        var section = Rect("GiftOpenSection", area, Centre, new Vector2(0f, 480f), Vector2.Zero, Centre);
+        var section = Rect("GiftOpenSection", area, Centre, new Vector2(0f, OPEN_PLACE_Y), Vector2.Zero, Centre);
         win.m_GiftOpenSection = section.GameObject;
 
         var glow = Rect("Glow", section, Centre, Vector2.Zero, new Vector2(460f, 460f), Centre);
@@ -131,6 +137,8 @@ public static class WinCanvasBuilder
         image.RectTransform!.OffsetMin = new Vector2(28f, 28f);
         image.RectTransform.OffsetMax = new Vector2(-28f, -28f);
         var reward = root.GameObject.AddComponent<GiftReward>();
+        reward.m_XOffset = REWARD_SIDE_STEP;
+        reward.m_YOffset = REWARD_RISE;
         if (captionID is not null)
         {
             // Placed under or beside the picture as the reward pops.

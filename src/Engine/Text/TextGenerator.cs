@@ -61,8 +61,9 @@ public static class TextGenerator
         return MathF.Max(widest, line - trailingBlank);
     }
 
+    // A word cut in two does not fit, however little room the pieces take: a smaller size is read better.
     static bool Fits(TextLayout layout, in TextGenerationSettings s) =>
-        layout.Height <= s.Extents.Y + Tolerance && layout.Width <= s.Extents.X + Tolerance;
+        layout.Height <= s.Extents.Y + Tolerance && layout.Width <= s.Extents.X + Tolerance && !layout.BreaksInsideWord;
 
     static void Place(string text, in TextGenerationSettings s, float size, TextLayout layout)
     {
@@ -115,6 +116,18 @@ public static class TextGenerator
         }
         for (var l = 0; l < breaks.Count; l++)
             EmitLine(cps, advances, breaks[l], l + 1 < breaks.Count ? breaks[l + 1] : end, layout);
+        layout.BreaksInsideWord |= BreaksInsideWord(cps, breaks);
+    }
+
+    /// <summary>Whether a line starts inside a word: the word was wider than the box.</summary>
+    static bool BreaksInsideWord(List<int> cps, List<int> starts)
+    {
+        for (var l = 1; l < starts.Count; l++)
+        {
+            var b = starts[l];
+            if (!CharacterClass.IsSpace(cps[b - 1]) && !CanBreakBefore(cps[b - 1], cps[b])) return true;
+        }
+        return false;
     }
 
     /// <summary>Greedy breaking: fills <paramref name="starts"/> with where each line starts; the number of lines.</summary>

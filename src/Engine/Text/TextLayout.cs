@@ -19,11 +19,15 @@ public sealed class TextLayout
     /// <summary>From the first line's ascent to the last line's descent.</summary>
     public float Height { get; internal set; }
 
+    /// <summary>Whether a word wider than the box was cut across two lines.</summary>
+    public bool BreaksInsideWord { get; internal set; }
+
     internal void Clear()
     {
         GlyphList.Clear();
         LineList.Clear();
         Width = 0f;
         Height = 0f;
+        BreaksInsideWord = false;
     }
 }

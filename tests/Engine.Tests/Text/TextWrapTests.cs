@@ -99,4 +99,20 @@ public class TextWrapTests
         var truncated = TextGenerator.Generate("a b c", new TextGenerationSettings(Font.Headless, 10f, new Vector2(5, 25), Truncate: true));
         Assert.Equal(["a", "b"], Lines(truncated));
     }
+
+    [Fact]
+    public void Best_fit_shrinks_a_word_wider_than_the_box_rather_than_cut_it_unless_the_smallest_size_must()
+    {
+        // "Herausforderungen" is 17 half-em characters: 170 wide at 20, where two lines would fit the height.
+        var settings = new TextGenerationSettings(Font.Headless, 20f, new Vector2(100, 40), BestFit: true, MinSize: 4, MaxSize: 20);
+        var shrunk = TextGenerator.Generate("Herausforderungen", settings);
+        Assert.Equal(["Herausforderungen"], Lines(shrunk));
+        Assert.Equal(11f, shrunk.FontSize);
+        Assert.False(shrunk.BreaksInsideWord);
+
+        var cut = TextGenerator.Generate("Herausforderungen", settings with { MinSize = 15 });
+        Assert.Equal(15f, cut.FontSize);
+        Assert.True(cut.BreaksInsideWord);
+        Assert.Equal(2, cut.Lines.Count);
+    }
 }

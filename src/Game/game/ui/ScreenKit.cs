@@ -173,6 +173,10 @@ public static class ScreenKit
             if (style == Style.Secondary) badge.GameObject.AddComponent<PaletteAccent>().m_Graphic = badge;
         }
         label = Label("Label", face, textID, size.Y >= PILL_HEIGHT ? HEADING_SIZE - 8 : BODY_SIZE, ink);
+        // A label longer in some language shrinks a little rather than cut a word.
+        label.BestFit = true;
+        label.MinSize = label.FontSize * 3 / 4;
+        label.MaxSize = label.FontSize;
         var rect = label.RectTransform!;
         var start = icon is null ? padding : padding + iconSize + 16f;
         rect.OffsetMin = new Vector2(start, 0f);

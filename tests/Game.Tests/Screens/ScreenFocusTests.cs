@@ -72,35 +72,40 @@ public sealed class ScreenFocusTests : IDisposable
         Assert.Equal(1, closed);
         Assert.Same(ui.m_GameCanvas, ui.FrontScreen());
         Tap(Key.Tab);
-        Assert.NotNull(PiecePlay.Held);
+        Assert.Same(ui.m_GameCanvas!.m_RetryButton, Focus.Focused);
     }
 
     [Fact]
-    public void During_play_Tab_goes_round_the_pieces_then_the_HUDs_buttons_and_back()
+    public void During_play_Tab_goes_round_the_HUDs_buttons_then_the_pieces_and_back()
     {
         var hud = m_Game.Ui().m_GameCanvas!;
         var pieces = m_Game.Level.WorldUI.AllPieces;
 
+        // Every button is within reach before a piece is taken; reading order, the retry button at the top left first.
         Tap(Key.Tab);
-        Assert.Same(pieces[0], PiecePlay.Held);
-        Tap(Key.Tab, Key.Tab);
         Assert.Null(PiecePlay.Held);
-        Assert.False(pieces[1].IsDragging);
-        var first = Focus.Focused;
-        Assert.NotNull(first);
+        Assert.Same(hud.m_RetryButton, Focus.Focused);
         Assert.True(m_Game.Ui().GetComponentsInChildren<Softfall.Engine.UI.Image>().Single(i => i.Name == "FocusRing").Enabled);
-
-        // Reading order: the retry button at the top left comes first.
-        Assert.Same(hud.m_RetryButton, first);
-        var seen = new List<PointerUpDownButton?> { first };
+        var seen = new List<PointerUpDownButton?> { Focus.Focused };
         for (var i = 0; i < 8 && PiecePlay.Held is null; i++)
         {
             Tap(Key.Tab);
             if (Focus.Focused is not null) seen.Add(Focus.Focused);
         }
         Assert.Same(pieces[0], PiecePlay.Held);
+        Assert.Null(Focus.Focused);
         Assert.Contains(hud.m_SettingsButton, seen);
+        Assert.Contains(hud.m_SkinsButton, seen);
+        Assert.Contains(hud.m_ChallengeButton, seen);
         Assert.Equal(seen.Count, seen.Distinct().Count());
+
+        // Back from the first piece is the last button, and the piece goes back to the panel.
+        m_Game.Keyboard.Press(Key.Shift);
+        Tap(Key.Tab);
+        m_Game.Keyboard.Release(Key.Shift);
+        Assert.Null(PiecePlay.Held);
+        Assert.Same(seen[^1], Focus.Focused);
+        Assert.False(pieces[0].IsDragging);
     }
 
     [Fact]

@@ -129,7 +129,7 @@ public sealed class ScreenFocus : Component
         else if (Keyboard.WasPressed(Key.Escape)) Press(screen.EscapeButton);
     }
 
-    /// <summary>Tab goes round the pieces that can be taken, then the HUD's buttons; the arrows and Enter work the focused button.</summary>
+    /// <summary>Tab goes round the HUD's buttons, then the pieces that can be taken; the arrows and Enter work the focused button.</summary>
     void DuringPlay(GameCanvas hud)
     {
         if (Keyboard.WasPressed(Key.Escape))
@@ -150,6 +150,8 @@ public sealed class ScreenFocus : Component
         else if (Keyboard.WasPressed(Key.Enter) || Keyboard.WasPressed(Key.Space)) m_Focused.Press();
     }
 
+    // The HUD's buttons come first, so that the skins and the challenges are within reach before a
+    // piece is taken (taking one starts the level and the side buttons go).
     void CycleDuringPlay(int direction)
     {
         if (m_PiecePlay is null)
@@ -158,21 +160,21 @@ public sealed class ScreenFocus : Component
             return;
         }
         m_PiecePlay.CollectPickable(m_Pieces);
-        var count = m_Pieces.Count + m_Buttons.Count;
+        var count = m_Buttons.Count + m_Pieces.Count;
         if (count == 0) return;
-        var at = m_PiecePlay.Held is { } held ? m_Pieces.IndexOf(held)
-            : m_Focused is not null ? m_Pieces.Count + m_Buttons.IndexOf(m_Focused)
+        var at = m_PiecePlay.Held is { } held ? m_Buttons.Count + m_Pieces.IndexOf(held)
+            : m_Focused is not null ? m_Buttons.IndexOf(m_Focused)
             : -1;
         var next = at < 0 ? (direction > 0 ? 0 : count - 1) : (at + direction + count) % count;
-        if (next < m_Pieces.Count)
+        if (next >= m_Buttons.Count)
         {
             m_Focused = null;
-            m_PiecePlay.Take(m_Pieces[next]);
+            m_PiecePlay.Take(m_Pieces[next - m_Buttons.Count]);
         }
         else
         {
             m_PiecePlay.PutBack();
-            m_Focused = m_Buttons[next - m_Pieces.Count];
+            m_Focused = m_Buttons[next];
         }
     }
 

@@ -29,10 +29,12 @@ static class DesktopProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (underXvfb)
+        using var display = underXvfb ? new AuthorityFile() : null;
+        if (display is not null)
         {
             start.FileName = XvfbRun!;
-            foreach (var a in (string[])["-a", "-s", "-screen 0 1080x1920x24", DotnetHost]) start.ArgumentList.Add(a);
+            foreach (var a in display.XvfbRunArguments) start.ArgumentList.Add(a);
+            start.ArgumentList.Add(DotnetHost);
         }
         else
         {
@@ -90,7 +92,8 @@ static class DesktopProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in (string[])["-a", "-s", "-screen 0 1080x1920x24", "bash", script, .. arguments]) start.ArgumentList.Add(a);
+        using var display = new AuthorityFile();
+        foreach (var a in (string[])[.. display.XvfbRunArguments, "bash", script, .. arguments]) start.ArgumentList.Add(a);
         environment?.Invoke(start.Environment);
         return Wait(start);
     }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Fernwork.Patterns;
 using Softfall.Engine.Assets;
 
 namespace brackenfold.KLO.Data;
@@ -17,7 +18,15 @@ internal static class ContentJson
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         WriteIndented = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new ColorHexJsonConverter() },
+        // Each enum and dictionary of the content by its own typed converter: a build compiled wholly
+        // ahead of time cannot make them from the types when it reads.
+        Converters =
+        {
+            new JsonStringEnumConverter<PieceRotation>(allowIntegerValues: false),
+            new JsonStringEnumConverter<PaletteUnlockMethod>(allowIntegerValues: false),
+            new SerializableDictionaryPairsConverter<PieceRotation, int>(),
+            new ColorHexJsonConverter(),
+        },
         TypeInfoResolver = ContentJsonContext.Default,
     };
 

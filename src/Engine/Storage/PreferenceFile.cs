@@ -26,6 +26,10 @@ internal sealed class PreferenceFile
         TypeInfoResolver = PreferenceJsonContext.Default,
     };
 
+    /// <summary>The compile-time description of <typeparamref name="T"/> in the options, so no reflection is asked for.</summary>
+    static System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> TypeInfo<T>() =>
+        (System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>)s_Json.GetTypeInfo(typeof(T));
+
     public PreferenceFile(string folder, string fileName)
     {
         Folder = folder;
@@ -84,7 +88,7 @@ internal sealed class PreferenceFile
     /// </summary>
     public void Write(IReadOnlyDictionary<string, string> values)
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, s_Json);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, TypeInfo<IReadOnlyDictionary<string, string>>());
         try
         {
             WriteTemp(TempPath, bytes, "\n"u8);
@@ -162,7 +166,7 @@ internal sealed class PreferenceFile
         {
             try
             {
-                var values = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(path, s_StrictUtf8), s_Json);
+                var values = JsonSerializer.Deserialize(File.ReadAllText(path, s_StrictUtf8), TypeInfo<Dictionary<string, string>>());
                 if (values != null && !values.ContainsValue(null!))
                     return values;
                 problem = "it is not an object of text values";

@@ -35,7 +35,8 @@ internal static class ContentJson
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(file.ReadText(), Options) ?? throw new FormatException("the file holds null");
+            var info = (System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+            return JsonSerializer.Deserialize(file.ReadText(), info) ?? throw new FormatException("the file holds null");
         }
         catch (JsonException e)
         {

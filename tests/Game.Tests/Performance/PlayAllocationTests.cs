@@ -13,7 +13,8 @@ namespace Softfall.Game.Tests.Performance;
 /// Shipped levels played through every state a player meets, with the pointer: the frames within
 /// each state must not feed the garbage collector. A state's first frames, in which the player's
 /// action or the screen's next step starts something (a tween, a sound, a routine), are played but
-/// not counted; nor is the frame that judges the level, which saves the game and writes its log lines.
+/// not counted; nor is the frame that judges the level, which saves the game and writes its log lines
+/// (the save alone is measured beside it, for the record).
 /// </summary>
 public sealed class PlayAllocationTests(ITestOutputHelper output) : IDisposable
 {
@@ -31,6 +32,8 @@ public sealed class PlayAllocationTests(ITestOutputHelper output) : IDisposable
 
     [Theory]
     [InlineData(1, false)]
+    [InlineData(20, false)]
+    [InlineData(50, false)]
     [InlineData(3, true)]
     public void Every_state_of_a_shipped_level_plays_without_allocating(int number, bool isChallenge)
     {
@@ -41,7 +44,9 @@ public sealed class PlayAllocationTests(ITestOutputHelper output) : IDisposable
 
         m_Counting = true;
         var judged = PlayThrough(number, isChallenge);
-        output.WriteLine($"the frame that judged the level, with the save: {judged} B");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        brackenfold.KLO.Data.DataManager.PlayerData.Save();
+        output.WriteLine($"the frame that judged the level: {judged} B, of which a save alone: {GC.GetAllocatedBytesForCurrentThread() - before} B");
         foreach (var (state, bytes) in m_Bytes) output.WriteLine($"{state}: {bytes} B");
         Assert.True(m_Bytes.Values.All(b => b == 0), "bytes allocated by state: " + string.Join(", ", m_Bytes.Select(p => $"{p.Key} {p.Value}")));
         // Turning is met only where a hint lies turned.

@@ -10,6 +10,9 @@ namespace Softfall.Startup.Bench;
 /// From starting the process to its first presented frame (and its exit right after): the built
 /// game against the least a Raylib-cs program does to show a window, in the same run, so the ratio
 /// column reads how much the game adds. Needs a display; run it under xvfb-run on a machine without one.
+/// Published programs are measured too when named: SOFTFALL_RELEASED (a ReadyToRun release build,
+/// published with -p:PublishAot=false) and SOFTFALL_NATIVE (the native release build), each the path
+/// of the program in its publish folder.
 /// </summary>
 [Config(typeof(Settings))]
 public class StartupBenchmark : IDisposable
@@ -38,12 +41,29 @@ public class StartupBenchmark : IDisposable
     [IterationSetup(Target = nameof(GameFirstStart))]
     public void ForgetTheTextFont() => File.Delete(Path.Combine(m_DataFolder!, "text-atlas.cache"));
 
+    /// <summary>The ReadyToRun release build's program, as a player starts it.</summary>
+    [Benchmark]
+    public void ReleasedGame() => RunPublished("SOFTFALL_RELEASED");
+
+    /// <summary>The native release build's program, as a player starts it.</summary>
+    [Benchmark]
+    public void NativeGame() => RunPublished("SOFTFALL_NATIVE");
+
     void RunGame() => Run(Built("src/Desktop", "Softfall.dll"), "--frames", "1", "--no-ads", "--data-dir", m_DataFolder!);
 
-    static void Run(string program, params string[] arguments)
+    void RunPublished(string variable)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(program);
+        var program = Environment.GetEnvironmentVariable(variable);
+        if (string.IsNullOrEmpty(program) || !File.Exists(program))
+            throw new InvalidOperationException($"{variable} names no published program; see the class comment.");
+        Start(program, "--frames", "1", "--no-ads", "--data-dir", m_DataFolder!);
+    }
+
+    static void Run(string assembly, params string[] arguments) => Start("dotnet", [assembly, .. arguments]);
+
+    static void Start(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
         process.StandardOutput.ReadToEnd();

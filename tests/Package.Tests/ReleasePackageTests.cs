@@ -66,12 +66,17 @@ public sealed partial class ReleasePackageTests(ReleasePackages packages) : ICla
         if (rid == "osx-arm64") Assert.True(programHeader.IsCodeSigned && libraryHeader.IsCodeSigned, $"signed: program {programHeader.IsCodeSigned}, raylib {libraryHeader.IsCodeSigned}");
         // A windowed Windows program opens no console beside the game.
         Assert.Equal(rid.StartsWith("win", StringComparison.Ordinal), programHeader.IsWindowed);
-        // The game's own code is compiled ahead of time for the same system, not for the one that built it.
-        Assert.Equal(rid, ExecutableHeader.ReadyToRunTarget(Path.Combine(Path.GetDirectoryName(Path.Combine(folder, program))!, "Softfall.dll")));
+        // The game's own code is compiled ahead of time for the same system, not for the one that built
+        // it: on Linux wholly, into the program itself, with no runtime or assemblies beside it.
+        var programFolder = Path.GetDirectoryName(Path.Combine(folder, program))!;
+        if (rid.StartsWith("linux", StringComparison.Ordinal))
+            Assert.DoesNotContain(Directory.GetFiles(programFolder).Select(Path.GetFileName), f => f!.EndsWith(".dll", StringComparison.Ordinal) || f.StartsWith("libcoreclr", StringComparison.Ordinal));
+        else
+            Assert.Equal(rid, ExecutableHeader.ReadyToRunTarget(Path.Combine(programFolder, "Softfall.dll")));
     }
 
     [Theory]
-    [InlineData("linux-x64", "Softfall/Softfall", "Softfall/libraylib.so", "Softfall/createdump")]
+    [InlineData("linux-x64", "Softfall/Softfall", "Softfall/libraylib.so")]
     [InlineData("osx-arm64", "Softfall.app/Contents/MacOS/Softfall", "Softfall.app/Contents/MacOS/libraylib.dylib", "Softfall.app/Contents/MacOS/createdump")]
     [InlineData("osx-x64", "Softfall.app/Contents/MacOS/Softfall", "Softfall.app/Contents/MacOS/libraylib.dylib", "Softfall.app/Contents/MacOS/createdump")]
     public void Programs_and_native_libraries_keep_their_executable_mode_in_the_archive_and_nothing_else_has_it(params string[] executables)

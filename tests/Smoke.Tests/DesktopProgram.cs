@@ -19,6 +19,18 @@ static class DesktopProgram
 
     public static string? XvfbRun { get; } = FindOnPath("xvfb-run");
 
+    /// <summary>
+    /// A published program to test instead of the play build, named by SOFTFALL_PROGRAM (the native
+    /// Linux build, say): every smoke test then runs on it unchanged.
+    /// </summary>
+    public static string? PublishedProgram { get; } = Environment.GetEnvironmentVariable("SOFTFALL_PROGRAM") is { Length: > 0 } path ? Path.GetFullPath(path) : null;
+
+    /// <summary>What starts <see cref="ProgramPath"/>: the dotnet host for the play build, env for a program that runs by itself.</summary>
+    public static string Launcher => PublishedProgram is null ? DotnetHost : "env";
+
+    /// <summary>The program under test: the play build's assembly, or the published program.</summary>
+    public static string ProgramPath => PublishedProgram ?? AssemblyPath;
+
     /// <summary>Runs the program with <paramref name="arguments"/>; under xvfb-run when asked to.</summary>
     public static Outcome Run(IReadOnlyList<string> arguments, string workingDirectory, bool underXvfb, Action<IDictionary<string, string?>>? environment = null)
     {
@@ -34,13 +46,13 @@ static class DesktopProgram
         {
             start.FileName = XvfbRun!;
             foreach (var a in display.XvfbRunArguments) start.ArgumentList.Add(a);
-            start.ArgumentList.Add(DotnetHost);
+            start.ArgumentList.Add(Launcher);
         }
         else
         {
-            start.FileName = DotnetHost;
+            start.FileName = Launcher;
         }
-        start.ArgumentList.Add(AssemblyPath);
+        start.ArgumentList.Add(ProgramPath);
         foreach (var a in arguments) start.ArgumentList.Add(a);
         environment?.Invoke(start.Environment);
         for (var attempt = 1; ; attempt++)

@@ -54,7 +54,7 @@ public sealed class DesktopProgramTests : IDisposable
         var data = Path.Combine(m_Folder, "data");
         var script = Path.Combine(AppContext.BaseDirectory, "play-win-next-lose-retry.sh");
 
-        var outcome = DesktopProgram.RunScript(script, [DesktopProgram.DotnetHost, DesktopProgram.AssemblyPath, data], m_Folder);
+        var outcome = DesktopProgram.RunScript(script, [DesktopProgram.Launcher, DesktopProgram.ProgramPath, data], m_Folder);
 
         Assert.True(outcome.ExitCode == 0, outcome.ToString());
         var log = File.ReadAllText(Path.Combine(data, "softfall.log"));

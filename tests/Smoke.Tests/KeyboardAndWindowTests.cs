@@ -20,7 +20,7 @@ public sealed class KeyboardAndWindowTests : IDisposable
         var output = Path.Combine(m_Folder, "out");
         var script = Path.Combine(AppContext.BaseDirectory, "play-with-keyboard-and-window.sh");
 
-        var outcome = DesktopProgram.RunScript(script, [DesktopProgram.DotnetHost, DesktopProgram.AssemblyPath, data, output], m_Folder);
+        var outcome = DesktopProgram.RunScript(script, [DesktopProgram.Launcher, DesktopProgram.ProgramPath, data, output], m_Folder);
 
         Assert.True(outcome.ExitCode == 0, outcome.ToString());
         // The first start's log is kept beside the second's.

@@ -1,5 +1,5 @@
 # Helpers the play scripts share; source it after setting $dotnet (what runs the program: the dotnet
-# host, or wine for the Windows build), $program, $data (the game's data folder) and $log (its log file).
+# host, wine for the Windows build, or env for a published native program), $program, $data (the game's data folder) and $log (its log file).
 
 game=""
 

@@ -13,12 +13,12 @@ static class Packager
         try
         {
             var written = new List<(string Path, TimeSpan Took)>();
+            if (VersionOf(repository) is not { } version) return 1;
             foreach (var target in targets)
             {
                 var timer = Stopwatch.StartNew();
                 var published = Path.Combine(staging.FullName, target.Rid);
                 if (!Publish(repository, target.Rid, published)) return 1;
-                var version = VersionOf(Path.Combine(published, PackageLayout.PROGRAM + ".dll"));
                 var files = PackageLayout.Files(target.Kind, published, repository, version);
                 var name = Path.Combine(outputFolder, $"Softfall-{version}-{target.Rid}{(target.Kind == PackageKind.LinuxTarball ? ".tar.gz" : ".zip")}");
                 if (target.Kind == PackageKind.LinuxTarball) Tarball.Write(name, files);
@@ -52,10 +52,22 @@ static class Packager
         return false;
     }
 
-    /// <summary>The program's version as the build set it, without the commit: "0.1.293".</summary>
-    static string VersionOf(string assembly)
+    /// <summary>
+    /// The program's version as its build sets it, without the commit: "0.1.293". Asked of the build
+    /// rather than read from a published assembly, as the Linux program is native code with none.
+    /// </summary>
+    static string? VersionOf(Repository repository)
     {
-        var informational = FileVersionInfo.GetVersionInfo(assembly).ProductVersion;
-        return string.IsNullOrEmpty(informational) ? "0.0.0" : informational.Split('+')[0];
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in (string[])["msbuild", repository.DesktopProject, "-t:SetVersionFromGit", "-getProperty:Version", "-nologo"])
+            start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var version = process.StandardOutput.ReadToEnd().Trim();
+        process.WaitForExit();
+        if (process.ExitCode == 0 && version.Length > 0) return version;
+        Console.Error.WriteLine(version + error.Result);
+        Console.Error.WriteLine($"The program's version could not be read (exit code {process.ExitCode}).");
+        return null;
     }
 }

@@ -24,6 +24,9 @@ public abstract class Collider2D : Component
 
     [NonSerialized] readonly int m_Id = PhysicsWorld.Current.NextColliderId();
     [NonSerialized] readonly List<Fixture> m_Fixtures = [];
+    // One fixture per piece of the shape, kept between builds: a rebuild reshapes them in place.
+    [NonSerialized] Fixture?[] m_PieceFixtures = [];
+    [NonSerialized] readonly Vertices m_Outline = [];
     [NonSerialized] Rigidbody2D? m_Rigidbody;
     [NonSerialized] Body? m_Body;
     [NonSerialized] bool m_OwnsBody;
@@ -225,26 +228,37 @@ public abstract class Collider2D : Component
         // A mirrored scale turns the outline clockwise; the library wants counter-clockwise.
         var mirrored = relative.GetDeterminant() < 0f;
         m_Area = 0f;
-        foreach (var piece in LocalPieces)
+        var pieces = LocalPieces;
+        if (m_PieceFixtures.Length < pieces.Count) Array.Resize(ref m_PieceFixtures, pieces.Count);
+        for (var p = 0; p < pieces.Count; p++)
         {
-            var vertices = new Vertices(piece.Length);
+            var piece = pieces[p];
+            var outline = m_Outline;
+            outline.Clear();
             for (var i = 0; i < piece.Length; i++)
-                vertices.Add(Vector2.Transform(piece[mirrored ? piece.Length - 1 - i : i] + m_Offset, relative).ToAether());
-            var area = vertices.GetSignedArea();
+                outline.Add(Vector2.Transform(piece[mirrored ? piece.Length - 1 - i : i] + m_Offset, relative).ToAether());
+            var area = outline.GetSignedArea();
             // A collider scaled to nothing (a pop-in animation at scale 0) simply has no shape yet.
             if (area < MinPieceArea) continue;
-            var fixture = new Fixture(new PolygonShape(vertices, 0f))
-            {
-                IsSensor = m_IsTrigger,
-                Friction = m_Friction,
-                Restitution = m_Bounciness,
-                Tag = this,
-            };
+            var fixture = Reshaped(m_PieceFixtures[p], outline);
+            m_PieceFixtures[p] = fixture;
+            fixture.IsSensor = m_IsTrigger;
+            fixture.Friction = m_Friction;
+            fixture.Restitution = m_Bounciness;
+            fixture.Tag = this;
             body.Add(fixture);
             m_Fixtures.Add(fixture);
             m_Area += area;
         }
         ApplyFilter();
+    }
+
+    /// <summary>The piece's fixture given the outline: the one kept from the last build when it is free, else a new one.</summary>
+    static Fixture Reshaped(Fixture? kept, Vertices outline)
+    {
+        if (kept is not { Body: null, Shape: PolygonShape shape }) return new Fixture(new PolygonShape(outline, 0f));
+        PolygonReshape.Apply(shape, outline);
+        return kept;
     }
 
     void DestroyFixtures()

@@ -50,7 +50,7 @@ public sealed class GameObject : EngineObject
     /// <summary>A root marked to survive scene loads.</summary>
     public bool PersistsAcrossLoads { get; internal set; }
 
-    internal IReadOnlyList<Component> ComponentList => m_Components;
+    internal ReadOnlyItems<Component> ComponentList => new(m_Components);
 
     public void SetActive(bool value)
     {

@@ -35,7 +35,7 @@ public class Transform : Component
         }
     }
 
-    public IReadOnlyList<Transform> Children => m_Children;
+    public ReadOnlyItems<Transform> Children => new(m_Children);
 
     public int ChildCount => m_Children.Count;
 

@@ -32,6 +32,10 @@ internal sealed class PreferenceFile
         TypeInfoResolver = PreferenceJsonContext.Default,
     };
 
+    /// <summary>The compile-time description of <typeparamref name="T"/> in the options, so no reflection is asked for.</summary>
+    static System.Text.Json.Serialization.Metadata.JsonTypeInfo<T> TypeInfo<T>() =>
+        (System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>)s_Json.GetTypeInfo(typeof(T));
+
     public PreferenceFile(string folder, string fileName)
     {
         Folder = folder;
@@ -95,7 +99,7 @@ internal sealed class PreferenceFile
     /// </summary>
     public void Write(IReadOnlyDictionary<string, string> values)
     {
-        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, s_Json);
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(values, TypeInfo<IReadOnlyDictionary<string, string>>());
         // What could not be read back is not written: the last file that can be stays.
         if (bytes.Length >= MAX_FILE_BYTES)
             throw new IOException(string.Create(CultureInfo.InvariantCulture, $"the values take {bytes.Length} bytes, past the {MAX_FILE_BYTES} the file may hold"));
@@ -199,7 +203,7 @@ internal sealed class PreferenceFile
                 }
                 try
                 {
-                    var values = JsonSerializer.Deserialize<Dictionary<string, string>>(s_StrictUtf8.GetString(file.Bytes), s_Json);
+                    var values = JsonSerializer.Deserialize(s_StrictUtf8.GetString(file.Bytes), TypeInfo<Dictionary<string, string>>());
                     if (values != null && !values.ContainsValue(null!))
                         return values;
                     problem = "it is not an object of text values";

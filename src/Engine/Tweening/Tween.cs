@@ -30,12 +30,7 @@ public abstract class Tween : IYieldInstruction
 
     private protected Tween(float duration, Ease ease)
     {
-        if (!(duration >= 0f))
-        {
-            Log.Warning($"[Tweens] A duration of {duration} s is not valid; the tween takes no time.");
-            duration = 0f;
-        }
-        Duration = duration;
+        Duration = ValidDuration(duration);
         Ease = ease;
         Tweens.Register(this);
     }
@@ -123,6 +118,43 @@ public abstract class Tween : IYieldInstruction
         {
             Fail(ex);
         }
+    }
+
+    /// <summary>
+    /// Makes this tween a new one of <paramref name="duration"/> seconds, as its maker would have made
+    /// it: a tween still playing is killed first, then every setting goes back to a new tween's (the
+    /// target stays), and it plays from the next update on, after the tweens made before it. A tween
+    /// played inside a sequence is left as it is.
+    /// </summary>
+    private protected bool Renew(float duration)
+    {
+        if (RefuseNested("Playing again")) return false;
+        KillNow();
+        Tweens.Unregister(this);
+        PlayCallback = StartCallback = UpdateCallback = CompleteCallback = KillCallback = null;
+        m_Elapsed = 0;
+        m_DelayElapsed = 0f;
+        m_PlayPending = true;
+        m_Started = m_Paused = m_Rendered = false;
+        Duration = ValidDuration(duration);
+        Delay = 0f;
+        Loops = 1;
+        LoopType = default;
+        Ease = DefaultEase;
+        EaseCurve = null;
+        IsUnscaled = IsRelative = IsSnapping = false;
+        Id = null;
+        IsComplete = false;
+        IsActive = true;
+        Tweens.Register(this);
+        return true;
+    }
+
+    static float ValidDuration(float duration)
+    {
+        if (duration >= 0f) return duration;
+        Log.Warning($"[Tweens] A duration of {duration} s is not valid; the tween takes no time.");
+        return 0f;
     }
 
     /// <summary>Stops the tween where it is, or at its end with <paramref name="complete"/>.</summary>

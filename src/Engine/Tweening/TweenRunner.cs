@@ -6,9 +6,10 @@ namespace Softfall.Engine.Tweening;
 /// </summary>
 internal sealed class TweenRunner
 {
-    static readonly Predicate<Tween> s_IsGone = static t => !t.IsActive || t.Owner is not null;
+    static readonly Predicate<Tween?> s_IsGone = static t => t is null || !t.IsActive || t.Owner is not null;
 
-    readonly List<Tween> m_Tweens = [];
+    // A tween played again leaves a null where it was, so that it plays after the tweens made before it.
+    readonly List<Tween?> m_Tweens = [];
 
     /// <summary>Tweens playing by themselves now (paused ones and those inside sequences not counted).</summary>
     public int PlayingCount
@@ -17,7 +18,7 @@ internal sealed class TweenRunner
         {
             var count = 0;
             foreach (var t in m_Tweens)
-                if (IsOwnPlaying(t)) count++;
+                if (t is not null && IsOwnPlaying(t)) count++;
             return count;
         }
     }
@@ -30,7 +31,7 @@ internal sealed class TweenRunner
         for (var i = 0; i < count && i < m_Tweens.Count; i++)
         {
             var t = m_Tweens[i];
-            if (!IsOwnActive(t) || !Matches(t, idOrTarget)) continue;
+            if (t is null || !IsOwnActive(t) || !Matches(t, idOrTarget)) continue;
             t.Kill(complete);
             killed++;
         }
@@ -44,7 +45,7 @@ internal sealed class TweenRunner
         for (var i = 0; i < count && i < m_Tweens.Count; i++)
         {
             var t = m_Tweens[i];
-            if (!IsOwnActive(t)) continue;
+            if (t is null || !IsOwnActive(t)) continue;
             t.Kill(complete);
             killed++;
         }
@@ -54,14 +55,14 @@ internal sealed class TweenRunner
     public bool IsTweening(object idOrTarget)
     {
         foreach (var t in m_Tweens)
-            if (IsOwnPlaying(t) && Matches(t, idOrTarget)) return true;
+            if (t is not null && IsOwnPlaying(t) && Matches(t, idOrTarget)) return true;
         return false;
     }
 
     /// <summary>Drops every tween at once, without callbacks.</summary>
     public void Reset()
     {
-        foreach (var t in m_Tweens) t.Discard();
+        foreach (var t in m_Tweens) t?.Discard();
         m_Tweens.Clear();
     }
 
@@ -72,7 +73,7 @@ internal sealed class TweenRunner
         for (var i = 0; i < count && i < m_Tweens.Count; i++)
         {
             var t = m_Tweens[i];
-            if (!IsOwnActive(t)) continue;
+            if (t is null || !IsOwnActive(t)) continue;
             try { t.Advance(delta, unscaledDelta); }
             catch (Exception ex) { t.Fail(ex); }
         }
@@ -80,6 +81,12 @@ internal sealed class TweenRunner
     }
 
     public void Register(Tween tween) => m_Tweens.Add(tween);
+
+    public void Unregister(Tween tween)
+    {
+        var index = m_Tweens.IndexOf(tween);
+        if (index >= 0) m_Tweens[index] = null;
+    }
 
     static bool IsOwnActive(Tween t) => t.IsActive && t.Owner is null;
 

@@ -9,7 +9,7 @@ public sealed class Tweener<T> : Tween where T : struct
     readonly Func<T> m_Getter;
     readonly Action<T> m_Setter;
     readonly TweenMath<T> m_Math;
-    readonly T m_EndSetting;
+    T m_EndSetting;
     bool m_HasStart;
     T m_Start;
     T m_End;
@@ -22,6 +22,21 @@ public sealed class Tweener<T> : Tween where T : struct
         m_Setter = setter;
         m_Math = math;
         m_EndSetting = end;
+    }
+
+    /// <summary>
+    /// Plays this tween again as a new one to <paramref name="end"/>, from the value its getter gives
+    /// when it starts: the same as making a new tween through the same getter and setter (a playing
+    /// one is killed first), but nothing new is made. For a tween its owner keeps and plays again and
+    /// again, such as a piece growing as it is picked up.
+    /// </summary>
+    public Tweener<T> Replay(T end, float duration)
+    {
+        if (!Renew(duration)) return this;
+        m_EndSetting = end;
+        m_HasStart = false;
+        m_Start = m_End = m_Change = default;
+        return this;
     }
 
     /// <summary>The value the tween starts from, known once it has started or been given one.</summary>

@@ -63,4 +63,6 @@ public static class Tweens
     public static bool IsTweening(object idOrTarget) => Runner.IsTweening(idOrTarget);
 
     internal static void Register(Tween tween) => Runner.Register(tween);
+
+    internal static void Unregister(Tween tween) => Runner.Unregister(tween);
 }

@@ -44,9 +44,11 @@ public sealed class UIRaycaster : IPointerRaycaster
         if (!go.ActiveInHierarchy) return null;
         Graphic? graphic = null;
         var childClip = clip;
-        foreach (var component in go.ComponentList)
+        // Indexed: a foreach over the read-only list would box its enumerator on every hit test.
+        var components = go.ComponentList;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case Canvas nested when !nested.IsActiveAndEnabled:
                     return null;
@@ -82,8 +84,10 @@ public sealed class UIRaycaster : IPointerRaycaster
 
     static bool HasIgnoringGroupBelow(Transform node)
     {
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveInHierarchy) continue;
             if (child.GameObject.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true, IgnoreParentGroups: true }) return true;
             if (HasIgnoringGroupBelow(child)) return true;

@@ -3,31 +3,19 @@ using System.Text.Json.Serialization;
 
 namespace Fernwork.Patterns;
 
-/// <summary>Reads and writes a <see cref="SerializableDictionary{TKey, TValue}"/> as a list of key/value pairs.</summary>
+/// <summary>
+/// Finds the reader and writer of a <see cref="SerializableDictionary{TKey, TValue}"/> of any types.
+/// It makes the typed converter by reflection, which a build compiled wholly ahead of time cannot do
+/// for types it did not see: options that read such dictionaries there list a
+/// <see cref="SerializableDictionaryPairsConverter{TKey, TValue}"/> of each instead.
+/// </summary>
 public sealed class SerializableDictionaryJsonConverter : JsonConverterFactory
 {
     public override bool CanConvert(Type typeToConvert) =>
         typeToConvert.IsGenericType && typeToConvert.GetGenericTypeDefinition() == typeof(SerializableDictionary<,>);
 
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("AOT", "IL3050",
+        Justification = "The content options list the typed converter of every dictionary the game reads, so this runs only in builds that compile at run time.")]
     public override JsonConverter CreateConverter(Type typeToConvert, JsonSerializerOptions options) =>
-        (JsonConverter)Activator.CreateInstance(typeof(PairListConverter<,>).MakeGenericType(typeToConvert.GetGenericArguments()))!;
-
-    sealed class PairListConverter<TKey, TValue> : JsonConverter<SerializableDictionary<TKey, TValue>> where TKey : notnull
-    {
-        public override SerializableDictionary<TKey, TValue> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            var pairs = JsonSerializer.Deserialize<List<KeyValuePair<TKey, TValue>>>(ref reader, options)
-                ?? throw new JsonException("Expected a list of key/value pairs, not null.");
-            var dictionary = new SerializableDictionary<TKey, TValue>();
-            foreach (var (key, value) in pairs)
-            {
-                if (key is null || !dictionary.TryAdd(key, value))
-                    throw new JsonException($"The key '{key}' is missing or written twice.");
-            }
-            return dictionary;
-        }
-
-        public override void Write(Utf8JsonWriter writer, SerializableDictionary<TKey, TValue> value, JsonSerializerOptions options) =>
-            JsonSerializer.Serialize(writer, value.ToList(), options);
-    }
+        (JsonConverter)Activator.CreateInstance(typeof(SerializableDictionaryPairsConverter<,>).MakeGenericType(typeToConvert.GetGenericArguments()))!;
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Fernwork.Patterns;
 using Softfall.Engine.Assets;
 
 namespace brackenfold.KLO.Data;
@@ -17,7 +18,15 @@ internal static class ContentJson
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
         WriteIndented = true,
-        Converters = { new JsonStringEnumConverter(allowIntegerValues: false), new ColorHexJsonConverter() },
+        // Each enum and dictionary of the content by its own typed converter: a build compiled wholly
+        // ahead of time cannot make them from the types when it reads.
+        Converters =
+        {
+            new JsonStringEnumConverter<PieceRotation>(allowIntegerValues: false),
+            new JsonStringEnumConverter<PaletteUnlockMethod>(allowIntegerValues: false),
+            new SerializableDictionaryPairsConverter<PieceRotation, int>(),
+            new ColorHexJsonConverter(),
+        },
         TypeInfoResolver = ContentJsonContext.Default,
     };
 
@@ -26,7 +35,8 @@ internal static class ContentJson
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(file.ReadText(), Options) ?? throw new FormatException("the file holds null");
+            var info = (System.Text.Json.Serialization.Metadata.JsonTypeInfo<T>)Options.GetTypeInfo(typeof(T));
+            return JsonSerializer.Deserialize(file.ReadText(), info) ?? throw new FormatException("the file holds null");
         }
         catch (JsonException e)
         {

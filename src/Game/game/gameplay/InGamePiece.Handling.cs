@@ -34,7 +34,9 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
     [NonSerialized] Vector3 m_TargetTweenedPosition;
     [NonSerialized] Vector3 m_LastDragPoint;
     [NonSerialized] bool m_HasDragPoint;
-    [NonSerialized] Tween? m_ReturnTween;
+    [NonSerialized] Tweener<Vector3>? m_ReturnTween;
+    [NonSerialized] Tweener<float>? m_TurnTween;
+    [NonSerialized] Action? m_Drop;
 
     public bool IsDragging => m_IsDragging;
 
@@ -88,7 +90,6 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
         if (!IsPickable) return;
         // Taken again on its way back to the holder: the way back must not carry it off once dropped.
         m_ReturnTween?.Kill();
-        m_ReturnTween = null;
         m_IsDragging = true;
         m_HasDragPoint = false;
         SetScale(PICKED_UP_SIZE_FACTOR, instant: false);
@@ -144,12 +145,12 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
             m_TargetTweenedPosition = m_TargetTweenedPosition with { Y = Arena.DropLineY };
             if (m_SelectionBox is not null) m_SelectionBox.Enabled = false;
             m_IsQueued = true;
-            Arena.DropPiece(this, Drop);
+            Arena.DropPiece(this, m_Drop ??= Drop);
         }
         else
         {
             SetScale(IN_UI_SIZE_FACTOR, instant: false);
-            m_ReturnTween = parent.DOLocalMove(Vector3.Zero, 0.15f);
+            m_ReturnTween = m_ReturnTween?.Replay(Vector3.Zero, 0.15f) ?? parent.DOLocalMove(Vector3.Zero, 0.15f);
             m_IsDragging = false;
             if (m_Trail is not null) m_Trail.Enabled = false;
         }
@@ -181,7 +182,12 @@ public sealed partial class InGamePiece : IPointerDownHandler, IDragHandler, IPo
     public void Rotate90()
     {
         m_Rotation = (PieceRotation)(((int)m_Rotation + 270) % 360);
-        m_RigidbodiesParent!.DOLocalRotate((int)m_Rotation, 0.12f).SetEase(Ease.Linear);
+        // A turn still easing goes on beside the new one, which starts from where it has got to; a
+        // finished turn's tween is played again.
+        m_TurnTween = m_TurnTween is { IsActive: false } done
+            ? done.Replay((int)m_Rotation, 0.12f)
+            : m_RigidbodiesParent!.DOLocalRotate((int)m_Rotation, 0.12f);
+        m_TurnTween.SetEase(Ease.Linear);
         Handlers.OnPieceRotated?.Invoke();
         TriggerFirstPlayerAction();
     }

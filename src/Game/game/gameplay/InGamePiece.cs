@@ -87,7 +87,7 @@ public sealed partial class InGamePiece : Component
     [NonSerialized] bool m_PhysicsEnabled;
     [NonSerialized] Vector2 m_LastRecordedPosition;
     [NonSerialized] float m_StillnessClock;
-    [NonSerialized] Tween? m_ScaleTween;
+    [NonSerialized] Tweener<Vector3>? m_ScaleTween;
 
     /// <summary>Only a piece that is free in the world can be still: one in the player's hand or the queue never is.</summary>
     public bool IsStill => m_StillnessClock < 0f && m_PhysicsEnabled && !m_IsDragging;
@@ -159,11 +159,11 @@ public sealed partial class InGamePiece : Component
     {
         var parent = m_RigidbodiesParent!;
         var target = new Vector3(scaleFactor, scaleFactor, scaleFactor);
-        // Only the scale: a turn still easing to its angle must finish.
+        // Only the scale: a turn still easing to its angle must finish. The one scale tween is played
+        // again each time, so picking a piece up or putting it back makes nothing new.
         m_ScaleTween?.Kill();
-        m_ScaleTween = null;
         if (instant) parent.LocalScale = target;
-        else m_ScaleTween = parent.DOScale(target, 0.15f);
+        else m_ScaleTween = m_ScaleTween?.Replay(target, 0.15f) ?? parent.DOScale(target, 0.15f);
     }
 
     public void Mirror()

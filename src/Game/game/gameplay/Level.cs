@@ -109,9 +109,11 @@ public sealed class Level : Component
         foreach (var piece in m_AllPieces)
         {
             if (!IsAlive(piece) || !piece.IsDropped) continue;
-            foreach (var body in piece.Rigidbodies)
+            // By index: a foreach over the read-only list would box its enumerator every frame.
+            var bodies = piece.Rigidbodies;
+            for (var i = 0; i < bodies.Count; i++)
             {
-                var p = body.Position;
+                var p = bodies[i].Position;
                 if (!(MathF.Abs(p.X) <= half && p.Y >= 0f)) return piece;
             }
         }

@@ -4,6 +4,8 @@ using Softfall.Testing;
 namespace Softfall.Game.Tests.Gameplay;
 
 /// <summary>The soak tool's run, cut to CI size: fifty levels of one game through wins, losses, retries, skips, challenges and skins.</summary>
+// Alone, because the managed memory it weighs is the whole process's.
+[Collection(ProcessWideCollection.Name)]
 public sealed class SoakTests : HeadlessFixture
 {
     readonly TempFolder m_Folder = new();
@@ -21,9 +23,8 @@ public sealed class SoakTests : HeadlessFixture
         Assert.True(report.Won >= 30, $"{report.Won} of 50 won");
         Assert.True(report.Lost > 0 && report.Skipped > 0);
         Assert.Equal(report.ObjectsAtStart, report.ObjectsAtEnd);
-        // Managed memory is the whole test process's, shared with the tests running beside this one,
-        // so only a leak of the size a level leaving its tree behind would make is caught here; the
-        // soak tool's long runs, alone in their process, show the curve itself.
+        // Managed memory is the whole test process's, so only a leak of the size a level leaving its
+        // tree behind would make is caught here; the soak tool's long runs show the curve itself.
         Assert.InRange(report.MemoryAtEnd - report.MemoryAtStart, long.MinValue, 32L * 1024 * 1024);
     }
 }

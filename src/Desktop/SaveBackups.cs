@@ -80,7 +80,7 @@ public static partial class SaveBackups
     {
         var stamp = string.Create(CultureInfo.InvariantCulture, $"{PlayerData.PREFS_KEY}-{now:yyyyMMdd-HHmmss}");
         var name = stamp + ".xml";
-        for (var n = 2; File.Exists(Path.Combine(store.Folder, name)); n++)
+        for (var n = 2; DataFile.Exists(Path.Combine(store.Folder, name)); n++)
             name = string.Create(CultureInfo.InvariantCulture, $"{stamp}-{n}.xml");
         return store.KeepAside(name, AsUtf8Document(store.GetString(PlayerData.PREFS_KEY)));
     }

@@ -60,6 +60,17 @@ public sealed class EngineRuntime : IDisposable
         return new RuntimeScope(previous);
     }
 
+    /// <summary>
+    /// Runs <paramref name="action"/> with this runtime current on the calling thread, for a call back
+    /// from a thread of the outside world; nothing when the runtime is gone, as its game is.
+    /// </summary>
+    public void Run(Action action)
+    {
+        if (IsDisposed) return;
+        using var scope = Enter();
+        action();
+    }
+
     internal static void Restore(EngineRuntime? previous) => t_Current = previous;
 
     /// <summary>The thread that made the runtime, its main thread: lines logged for the runtime on any thread are that thread's.</summary>

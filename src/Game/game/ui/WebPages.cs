@@ -26,12 +26,7 @@ public static class WebPages
         }
         // The browser may tell of a failure from a thread of its own, after this game has gone.
         var runtime = EngineRuntime.Current;
-        if (Browser.Open(uri, () =>
-        {
-            if (runtime.IsDisposed) return;
-            using var scope = runtime.Enter();
-            SLLoomComponent.QueueOnMainThread(TellPlayer);
-        })) return true;
+        if (Browser.Open(uri, () => runtime.Run(() => SLLoomComponent.QueueOnMainThread(TellPlayer)))) return true;
         TellPlayer();
         return false;
     }

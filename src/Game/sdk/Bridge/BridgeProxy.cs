@@ -22,7 +22,6 @@ public abstract class BridgeProxy(string interfaceName)
             BridgeMethodResolver.Invoke(GetType(), this, InterfaceName, methodName, args);
             return;
         }
-        if (m_Runtime.IsDisposed) return;
-        using (m_Runtime.Enter()) BridgeMethodResolver.Invoke(GetType(), this, InterfaceName, methodName, args);
+        m_Runtime.Run(() => BridgeMethodResolver.Invoke(GetType(), this, InterfaceName, methodName, args));
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using brackenfold.KLO;
 using brackenfold.KLO.UI;
@@ -20,7 +19,7 @@ public sealed class PlayAllocationTests(ITestOutputHelper output) : IDisposable
 {
     const int ENTRY_FRAMES = 2;
     const int COUNTED_PLAYS = 3;
-    static readonly TimeSpan s_WarmUp = TimeSpan.FromSeconds(4);
+    const int WARM_UP_PLAYS = 4;
     static readonly string[] s_States = ["idle", "held", "dragged", "falling", "settling", "win screen", "lose screen", "settings", "skins"];
 
     // No adverts: the SDK stand-in answers after delays of real time, and what it hands the main
@@ -40,10 +39,9 @@ public sealed class PlayAllocationTests(ITestOutputHelper output) : IDisposable
     [InlineData(3, true)]
     public void Every_state_of_a_shipped_level_plays_without_allocating(int number, bool isChallenge)
     {
-        // Every path runs first, for seconds, as a player's would; the advert SDK's start-up, answered
-        // from its own threads after delays of real time, is over by then.
-        var clock = Stopwatch.StartNew();
-        for (var round = 0; round < 2 || clock.Elapsed < s_WarmUp; round++) PlayThrough(number, isChallenge);
+        // Every path runs first, as a player's would, the same number of times on any machine: what
+        // the physics library pools up depends on what was played before.
+        for (var play = 0; play < WARM_UP_PLAYS; play++) PlayThrough(number, isChallenge);
 
         // Counted over a few plays: what the game allocates in a state it allocates in every play,
         // while a stray allocation of a loaded machine's timing (a pool thread's work handed back
